@@ -1,0 +1,186 @@
+using Xiantu.Engine.Animation;
+using Xiantu.Engine.Audio;
+using Xiantu.Engine.Logging;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.Storage;
+using Xiantu.Engine.Tweening;
+using Xiantu.Engine.UI;
+
+namespace Xiantu.Engine;
+
+/// <summary>
+/// One running world: its clock, input, scenes, store, log, random source, routines, tweens and
+/// drawing. Static facades (Time, Input, Scenes, Prefs, Log, Rng) read the engine current on this
+/// thread, so tests can run several engines in parallel, one per thread.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+
+    private readonly List<Action> _endOfFrameCallbacks = new();
+    private readonly List<Action> _endOfFrameBatch = new();
+    private readonly bool _rethrow;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        _current = this;
+        Log = options.Logger ?? new Logger();
+        _rethrow = options.RethrowExceptions;
+        Time = new TimeState();
+        Input = new InputSystem();
+        Screen = new ScreenInfo();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Random = new EngineRandom(options.RandomSeed);
+        WallClock = options.WallClock ?? new SystemWallClock();
+        Store = new KeyValueStore(options.StoreBackend ?? new MemoryStoreBackend(), Log);
+        AssetRoot = options.AssetRoot ?? AssetLocator.FindRoot();
+        Tweens = new TweenManager(this);
+        UI = new UIEventSystem(this);
+        Animation = new AnimationSystem(this);
+        Rendering = new RenderSystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread");
+    public static Engine? CurrentOrNull => _current;
+
+    /// <summary>Makes this engine the one the static facades read on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public Logger Log { get; }
+    public TimeState Time { get; }
+    public InputSystem Input { get; }
+    public ScreenInfo Screen { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public EngineRandom Random { get; }
+    public IWallClock WallClock { get; set; }
+    public KeyValueStore Store { get; }
+    public string AssetRoot { get; }
+    public TweenManager Tweens { get; }
+    public UIEventSystem UI { get; }
+    public AnimationSystem Animation { get; }
+    public RenderSystem Rendering { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Where the frame is (tests and services read it).</summary>
+    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+
+    /// <summary>The frames per second the host aims for; 0 or less means as fast as possible.</summary>
+    public int targetFrameRate { get; set; } = 60;
+
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Raised when an object has been destroyed (end of frame or scene unload).</summary>
+    public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>A callback run every frame in the end-of-frame phase, until removed.</summary>
+    public void AddEndOfFrameCallback(Action callback) => _endOfFrameCallbacks.Add(callback);
+    public void RemoveEndOfFrameCallback(Action callback) => _endOfFrameCallbacks.Remove(callback);
+
+    /// <summary>
+    /// One frame, in this order: clock; input; scene operations; Start; UI events; Update;
+    /// routines; tweens; animation controllers, LateUpdate and late tweens; destruction; layout
+    /// and draw; end of frame (routines and callbacks waiting for it, then their destruction);
+    /// the store's save schedule.
+    /// </summary>
+    public void Frame(double realDeltaSeconds)
+    {
+        _current = this;
+        Phase = FramePhase.Clock;
+        Time.Advance(realDeltaSeconds);
+
+        Phase = FramePhase.Input;
+        Input.Snapshot(InputSource);
+
+        Phase = FramePhase.Scenes;
+        Scenes.AdvanceOperations();
+
+        Phase = FramePhase.Start;
+        Lifecycle.RunStarts();
+
+        Phase = FramePhase.UIEvents;
+        UI.Process();
+
+        Phase = FramePhase.Update;
+        Lifecycle.RunUpdates();
+
+        Phase = FramePhase.Routines;
+        Routines.Resume(endOfFrame: false);
+
+        Phase = FramePhase.Tweens;
+        Tweens.AdvanceNormal();
+
+        Phase = FramePhase.LateUpdate;
+        Animation.Advance();
+        Lifecycle.RunLateUpdates();
+        Tweens.AdvanceLate();
+
+        Phase = FramePhase.Destroy;
+        Lifecycle.FlushDestroyed();
+
+        Phase = FramePhase.Draw;
+        Rendering.LayoutAndDraw();
+
+        Phase = FramePhase.EndOfFrame;
+        Routines.Resume(endOfFrame: true);
+        RunEndOfFrameCallbacks();
+        Lifecycle.FlushDestroyed();
+
+        Phase = FramePhase.Idle;
+        Audio.Update();
+        Store.Tick(Time.realtimeSinceStartup);
+    }
+
+    private void RunEndOfFrameCallbacks()
+    {
+        if (_endOfFrameCallbacks.Count == 0) return;
+        _endOfFrameBatch.Clear();
+        _endOfFrameBatch.AddRange(_endOfFrameCallbacks);
+        for (int i = 0; i < _endOfFrameBatch.Count; i++)
+        {
+            try { _endOfFrameBatch[i](); }
+            catch (Exception e) { ReportException(null, "end-of-frame callback", e); }
+        }
+        _endOfFrameBatch.Clear();
+    }
+
+    internal void NotifyDestroyed(SceneObject o) => ObjectDestroyed?.Invoke(o);
+
+    /// <summary>Runs a game callback; an exception is logged as an error line (and thrown again in tests).</summary>
+    public void Guard(object? context, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { ReportException(context, what, e); }
+    }
+
+    public void ReportException(object? context, string what, Exception e)
+    {
+        Log.Error($"{context?.ToString() ?? "Engine"}: exception in {what}: {e}");
+        if (_rethrow) throw new CallbackException($"{context}: {what} threw", e);
+    }
+
+    /// <summary>Flushes the store; call once when the program ends.</summary>
+    public void Shutdown()
+    {
+        Store.Save();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        if (_current == this) _current = null;
+    }
+}
+
+public enum FramePhase { Idle, Clock, Input, Scenes, Start, UIEvents, Update, Routines, Tweens, LateUpdate, Destroy, Draw, EndOfFrame }
+
+/// <summary>A game callback failed while exceptions are set to be thrown again.</summary>
+public sealed class CallbackException : Exception
+{
+    public CallbackException(string message, Exception inner) : base(message, inner) { }
+}

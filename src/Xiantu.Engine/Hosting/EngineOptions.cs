@@ -1,0 +1,16 @@
+using Xiantu.Engine.Logging;
+using Xiantu.Engine.Storage;
+
+namespace Xiantu.Engine;
+
+public sealed class EngineOptions
+{
+    public IStoreBackend? StoreBackend { get; set; }
+    public Logger? Logger { get; set; }
+    public IWallClock? WallClock { get; set; }
+    public int RandomSeed { get; set; } = Environment.TickCount;
+    /// <summary>Exceptions from game callbacks are logged; with this on they are thrown again (tests).</summary>
+    public bool RethrowExceptions { get; set; }
+    /// <summary>Where assets live (data, sprites, fonts, audio).</summary>
+    public string? AssetRoot { get; set; }
+}

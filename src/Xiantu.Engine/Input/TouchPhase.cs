@@ -1,0 +1,3 @@
+namespace Xiantu.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

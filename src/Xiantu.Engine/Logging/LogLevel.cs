@@ -1,0 +1,3 @@
+namespace Xiantu.Engine.Logging;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,69 @@
+namespace Xiantu.Engine.Logging;
+
+/// <summary>
+/// Plain log lines to the console, an optional file, and an in-memory list that tests read.
+/// </summary>
+public sealed class Logger : IDisposable
+{
+    private readonly List<LogLine> _lines = new();
+    private readonly int _keep;
+    private StreamWriter? _file;
+
+    public Logger(bool console = true, int keepInMemory = 5000)
+    {
+        Console = console;
+        _keep = keepInMemory;
+    }
+
+    public bool Console { get; set; }
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    /// <summary>Every line also goes here (the program mirrors errors to stderr, for example).</summary>
+    public event Action<LogLine>? LineWritten;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file?.Dispose();
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e)
+        {
+            Write(LogLevel.Warning, $"Log: cannot open log file {path}: {e.Message}");
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        if (_lines.Count >= _keep) _lines.RemoveRange(0, _keep / 2);
+        _lines.Add(line);
+        var s = line.ToString();
+        if (Console)
+        {
+            if (level == LogLevel.Error) System.Console.Error.WriteLine(s);
+            else System.Console.WriteLine(s);
+        }
+        try { _file?.WriteLine(s); } catch (IOException) { }
+        LineWritten?.Invoke(line);
+    }
+
+    public bool Contains(LogLevel level, string fragment)
+    {
+        foreach (var l in _lines)
+            if (l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Xiantu.Engine;
+
+/// <summary>
+/// A component with a lifecycle. Order: Awake (once, when first active in the hierarchy),
+/// OnEnable (each time it becomes active and enabled), Start (once, before the first Update),
+/// Update / LateUpdate (each frame while active and enabled), OnDisable (each time that ends),
+/// OnDestroy (once, at the end of the frame it was destroyed in). Hooks are empty virtuals;
+/// OnEnable/OnDisable fire only on an actual change.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool _awoken;
+    internal bool _enableCalled;
+    internal bool _started;
+    internal int _routineCount;
+    internal readonly BehaviourTraits _traits;
+
+    protected Behaviour()
+    {
+        _traits = BehaviourTraits.Of(GetType());
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            var owner = gameObject;
+            if (!_awoken || !owner.activeInHierarchy || owner._building) return;
+            if (value) DispatchEnable();
+            else DispatchDisable();
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && _enableCalled;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal override bool WantsEnable => _enabled;
+    internal override bool IsEnableCalled => _enableCalled;
+
+    internal override void DispatchAwake()
+    {
+        if (_awoken) return;
+        _awoken = true;
+        engine.Guard(this, "Awake", Awake);
+    }
+
+    internal override void DispatchEnable()
+    {
+        if (_enableCalled || !_enabled) return;
+        _enableCalled = true;
+        var e = engine;
+        e.Lifecycle.OnBehaviourEnabled(this);
+        e.Guard(this, "OnEnable", OnEnable);
+    }
+
+    internal override void DispatchDisable()
+    {
+        if (!_enableCalled) return;
+        _enableCalled = false;
+        var e = engine;
+        e.Lifecycle.OnBehaviourDisabled(this);
+        e.Guard(this, "OnDisable", OnDisable);
+    }
+
+    internal override void DispatchDestroy()
+    {
+        if (!_awoken) return;
+        engine.Guard(this, "OnDestroy", OnDestroy);
+    }
+
+    internal void DispatchStart()
+    {
+        if (_started) return;
+        _started = true;
+        engine.Guard(this, "Start", Start);
+    }
+
+    internal void DispatchUpdate() => Update();
+    internal void DispatchLateUpdate() => LateUpdate();
+
+    // ---- routines and delayed calls ----
+
+    /// <summary>Runs the routine synchronously to its first yield; it then resumes from the frame loop.</summary>
+    public Routine StartRoutine(IEnumerator routine) => engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null) engine.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => engine.Routines.StopAllOwnedBy(this);
+
+    /// <summary>Calls the action after the given scaled seconds (a routine owned by this behaviour).</summary>
+    public Routine Invoke(Action action, float delaySeconds) => StartRoutine(DelayedCall(action, delaySeconds));
+
+    private static IEnumerator DelayedCall(Action action, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        action();
+    }
+}
+
+/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+internal sealed class BehaviourTraits
+{
+    private static readonly Dictionary<Type, BehaviourTraits> Cache = new();
+    private static readonly object Gate = new();
+
+    public bool HasUpdate, HasLateUpdate, HasStart;
+
+    public static BehaviourTraits Of(Type t)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(t, out var traits)) return traits;
+            traits = new BehaviourTraits
+            {
+                HasUpdate = Overrides(t, "Update"),
+                HasLateUpdate = Overrides(t, "LateUpdate"),
+                HasStart = Overrides(t, "Start"),
+            };
+            Cache[t] = traits;
+            return traits;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Xiantu.Engine;
+
+public enum LoadSceneMode { Single, Additive }

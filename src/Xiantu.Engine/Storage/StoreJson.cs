@@ -1,0 +1,63 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Xiantu.Engine.Storage;
+
+/// <summary>The store file: {"version":1,"strings":{…},"floats":{…}}.</summary>
+public static class StoreJson
+{
+    public static byte[] Write(StoreDocument doc)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("strings");
+            foreach (var kv in doc.strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var kv in doc.floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    /// <summary>Throws FormatException for anything that is not a store document.</summary>
+    public static StoreDocument Read(byte[] bytes)
+    {
+        var doc = new StoreDocument();
+        try
+        {
+            using var j = JsonDocument.Parse(bytes);
+            var root = j.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the document is not an object");
+            if (root.TryGetProperty("strings", out var strings))
+            {
+                if (strings.ValueKind != JsonValueKind.Object) throw new FormatException("\"strings\" is not an object");
+                foreach (var p in strings.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"string entry \"{p.Name}\" is not a string");
+                    doc.strings[p.Name] = p.Value.GetString()!;
+                }
+            }
+            if (root.TryGetProperty("floats", out var floats))
+            {
+                if (floats.ValueKind != JsonValueKind.Object) throw new FormatException("\"floats\" is not an object");
+                foreach (var p in floats.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.Number) throw new FormatException($"float entry \"{p.Name}\" is not a number");
+                    doc.floats[p.Name] = p.Value.GetSingle();
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
+        return doc;
+    }
+
+    public static string ToText(StoreDocument doc) => Encoding.UTF8.GetString(Write(doc));
+}
