@@ -1,0 +1,126 @@
+using Xiantu.Engine;
+using Xiantu.Engine.Logging;
+using Xiantu.Engine.Storage;
+
+namespace Xiantu.Engine.Tests.Storage;
+
+public sealed class StoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "xiantu-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private KeyValueStore Open(out Logger log)
+    {
+        log = new Logger(console: false);
+        return new KeyValueStore(new FileStoreBackend(_dir), log);
+    }
+
+    [Fact]
+    public void Strings_and_floats_survive_a_reopen_and_the_previous_version_is_kept_as_backup()
+    {
+        var store = Open(out _);
+        store.SetString("userSavedData", "{\"v\":1}");
+        store.SetFloat("BGMVolume", 0.25f);
+        store.Save();
+        store.SetString("userSavedData", "{\"v\":2}");
+        store.Save();
+
+        var again = Open(out _);
+        Assert.Equal("{\"v\":2}", again.GetString("userSavedData"));
+        Assert.Equal(0.25f, again.GetFloat("BGMVolume"));
+        Assert.False(again.HasKey("SFXVolume"));
+        var backup = StoreJson.Read(File.ReadAllBytes(Path.Combine(_dir, "store.json.bak")));
+        Assert.Equal("{\"v\":1}", backup.strings["userSavedData"]);
+    }
+
+    [Fact]
+    public void A_write_interrupted_before_the_rename_leaves_the_previous_document()
+    {
+        var backend = new FileStoreBackend(_dir);
+        var store = new KeyValueStore(backend, new Logger(console: false));
+        store.SetString("k", "old");
+        store.Save();
+
+        backend.BeforeRename = () => throw new IOException("power cut");
+        store.SetString("k", "new");
+        Assert.False(store.Save());
+        Assert.True(File.Exists(backend.TempPath));
+
+        var reopened = Open(out var log);
+        Assert.Equal("old", reopened.GetString("k"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"strings\":{\"k\":5}}")]
+    public void An_unreadable_store_file_is_kept_aside_reported_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "store.json"), content);
+
+        var store = Open(out var log);
+
+        Assert.Empty(store.Keys);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not be read"));
+        var aside = Directory.GetFiles(_dir, "store.unreadable-*.json");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+    }
+
+    [Fact]
+    public void An_unreadable_store_file_falls_back_to_a_readable_backup()
+    {
+        var store = Open(out _);
+        store.SetString("k", "v1");
+        store.Save();
+        store.SetString("k", "v2");
+        store.Save();
+        File.WriteAllText(Path.Combine(_dir, "store.json"), "{\"strings\":{\"k\":\"v");
+
+        var reopened = Open(out var log);
+
+        Assert.Equal("v1", reopened.GetString("k"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Changes_reach_the_disk_within_a_second_and_at_shutdown()
+    {
+        var backend = new MemoryStoreBackend();
+        using (var host = new HeadlessHost(store: backend))
+        {
+            host.RunFrames(1);
+            Prefs.SetFloat("SFXVolume", 0.5f);
+            host.RunFrames(1);
+            Assert.Equal(0, backend.SaveCount);
+            host.RunSeconds(1.0);
+            Assert.Equal(1, backend.SaveCount);
+            host.RunSeconds(2.0);
+            Assert.Equal(1, backend.SaveCount); // nothing changed, nothing written
+
+            Prefs.SetString("late", "x");
+        }
+        Assert.Equal(2, backend.SaveCount);
+        Assert.Equal("x", backend.Saved.strings["late"]);
+    }
+
+    [Fact]
+    public void Setting_one_type_replaces_the_other_and_delete_all_clears()
+    {
+        var store = new KeyValueStore(new MemoryStoreBackend(), new Logger(console: false));
+        store.SetString("k", "s");
+        store.SetFloat("k", 2f);
+        Assert.Equal("", store.GetString("k"));
+        Assert.Equal(2f, store.GetFloat("k"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("k"));
+        Assert.Equal(7f, store.GetFloat("k", 7f));
+    }
+}
