@@ -1,0 +1,78 @@
+using SkiaSharp;
+using static ArtGen.Gfx;
+
+namespace ArtGen;
+
+/// <summary>Contact sheets under docs/art/ so the whole set can be judged at a glance.</summary>
+static class Sheets
+{
+    const string DebianCjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+
+    /// <summary>The project's own CJK subset when present, else Debian's Noto Sans CJK (face 2 = SC).</summary>
+    public static SKTypeface LoadFont(string root)
+    {
+        string fonts = Path.Combine(root, "assets", "fonts");
+        if (Directory.Exists(fonts))
+            foreach (var f in Directory.GetFiles(fonts).Where(f => f.EndsWith(".otf") || f.EndsWith(".ttf")).Order(StringComparer.Ordinal))
+                if (SKTypeface.FromFile(f) is { } tf) return tf;
+        if (File.Exists(DebianCjk) && SKTypeface.FromFile(DebianCjk, 2) is { } sc) return sc;
+        Console.Error.WriteLine("warning: no CJK font found; the sheet's names will not render");
+        return SKTypeface.Default;
+    }
+
+    static void Checker(SKCanvas c, SKRect r, float cell, SKColor a, SKColor b)
+    {
+        using var pa = Fill(a);
+        using var pb = Fill(b);
+        c.Save();
+        c.ClipRect(r);
+        for (int y = 0; y * cell < r.Height; y++)
+            for (int x = 0; x * cell < r.Width; x++)
+                c.DrawRect(r.Left + x * cell, r.Top + y * cell, cell, cell, (x + y) % 2 == 0 ? pa : pb);
+        c.Restore();
+    }
+
+    public static void UiSheet(string spritesDir, string outPath, SKTypeface face)
+    {
+        string ui = Path.Combine(spritesDir, "ui");
+        var slices = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int[]>>(File.ReadAllText(Path.Combine(ui, "slices.json")))!;
+        var names = Directory.GetFiles(ui, "*.png").Select(Path.GetFileNameWithoutExtension).Where(n => n != "scene_bg").Order(StringComparer.Ordinal).ToList();
+        const int cols = 6, cw = 280, ch = 250;
+        int rows = (names.Count + cols - 1) / cols;
+        int w = cols * cw + 40, sliceH = 620, h = 80 + rows * ch + sliceH + 40;
+        using var bmp = NewBitmap(w, h);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0x5C, 0x66, 0x6A));
+        using var font = new SKFont(face, 26);
+        using var small = new SKFont(face, 18);
+        using var white = Fill(SKColors.White);
+        c.DrawText("UI 素材 (ui kit)", 20, 48, SKTextAlign.Left, font, white);
+        for (int i = 0; i < names.Count; i++)
+        {
+            float x = 20 + (i % cols) * cw, y = 70 + (i / cols) * ch;
+            var box = new SKRect(x + 10, y + 10, x + cw - 10, y + ch - 40);
+            Checker(c, box, 16, new SKColor(0x80, 0x88, 0x8C), new SKColor(0x70, 0x78, 0x7C));
+            using var img = SKImage.FromEncodedData(Path.Combine(ui, names[i] + ".png"));
+            float sc = Math.Min(1f, Math.Min(box.Width / img.Width, box.Height / img.Height));
+            var dst = SKRect.Create(box.MidX - img.Width * sc / 2, box.MidY - img.Height * sc / 2, img.Width * sc, img.Height * sc);
+            c.DrawImage(img, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            string label = names[i] + (slices.TryGetValue("ui/" + names[i], out var s) ? $"  [{string.Join(",", s)}]" : "");
+            c.DrawText(label, x + cw / 2, y + ch - 14, SKTextAlign.Center, small, white);
+        }
+        // nine-slice frames stretched to other shapes, to check their borders
+        float sy = 80 + rows * ch;
+        c.DrawText("九宫格拉伸 (nine-slice stretched)", 20, sy, SKTextAlign.Left, font, white);
+        float sx = 20, ry = sy + 20, rowH = 0;
+        foreach (var (n, dw, dh) in new[] { ("panel", 420, 300), ("dialog", 520, 180), ("board_bg", 320, 360), ("button_gold", 300, 104), ("toast", 460, 80), ("exp_full", 200, 40), ("info_panel", 700, 160) })
+        {
+            using var img = SKImage.FromEncodedData(Path.Combine(ui, n + ".png"));
+            var b = slices["ui/" + n];
+            var center = new SKRectI(b[0], b[3], img.Width - b[2], img.Height - b[1]);
+            if (sx + dw > w - 20) { sx = 20; ry += rowH + 20; rowH = 0; }
+            c.DrawImageNinePatch(img, center, SKRect.Create(sx, ry, dw, dh), SKFilterMode.Linear);
+            sx += dw + 20;
+            rowH = Math.Max(rowH, dh);
+        }
+        SavePng(bmp, outPath);
+    }
+}
