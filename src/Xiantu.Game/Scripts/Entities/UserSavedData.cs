@@ -1,0 +1,245 @@
+using System.Diagnostics.CodeAnalysis;
+using Newtonsoft.Json;
+using Utils;
+using Xiantu.Engine;
+
+namespace Entities;
+
+/// <summary>
+/// The one player record: identity, progress, the bag, the board mirror, tasks, pills and the
+/// extra records other parts keep under their own keys. Every operation that changes it marks it
+/// dirty afterwards (even when the value stays the same); the save manager writes it out.
+/// Members carry explicit orders because the saved text must keep the same member order.
+/// </summary>
+public sealed class UserSavedData : BaseUserData
+{
+    [JsonProperty(Order = 1)] public string? uuid;
+    [JsonProperty(Order = 2)] public string? gender;
+    [JsonProperty(Order = 3)] public InventoryData inventoryData = new();
+    [JsonProperty(Order = 4)] public GridSystemData gridSystemData = new();
+    [JsonProperty("_extraData", Order = 5)] private Dictionary<string, string> _extraData = new();
+    [JsonProperty(Order = 6)] public Dictionary<string, bool> unlockedItems = new();
+    [JsonProperty(Order = 7)] public List<TaskData>? tasks;
+    [JsonProperty(Order = 8)] public int exp;
+    [JsonProperty(Order = 9)] public int level = 1;
+    [JsonProperty(Order = 10)] public int combatPower;
+    [JsonProperty(Order = 11)] public bool guideDone;
+    [JsonProperty(Order = 12)] public float levelUpSuccessRateOffset;
+
+    [JsonIgnore] private List<string> _pills = new();
+
+    /// <summary>The live pill list (reading a document fills it in place).</summary>
+    [JsonProperty("pills", Order = 13)]
+    public List<string> pills => _pills;
+
+    /// <summary>(old exp, new exp)</summary>
+    [JsonIgnore] public readonly EventList<int, int> onExpChange = new(nameof(onExpChange));
+    [JsonIgnore] public readonly EventList onLevelChange = new(nameof(onLevelChange));
+    /// <summary>(old power, new power), raised while <see cref="combatPower"/> still holds the old one.</summary>
+    [JsonIgnore] public readonly EventList<int, int> onCombatPowerChange = new(nameof(onCombatPowerChange));
+    [JsonIgnore] public readonly EventList<TaskData> onTaskFinish = new(nameof(onTaskFinish));
+    [JsonIgnore] public readonly EventList<float> onLevelUpSuccessRateOffsetChange = new(nameof(onLevelUpSuccessRateOffsetChange));
+
+    /// <summary>
+    /// Starts a new game. Gender, unlocked kinds, extra data, tasks and the breakthrough bonus
+    /// survive: the first run sets the gender before the guide resets the record again.
+    /// </summary>
+    public void Initialize()
+    {
+        inventoryData = new InventoryData();
+        gridSystemData = new GridSystemData();
+        _pills = new List<string>();
+        uuid = Guid.NewGuid().ToString("D");
+        guideDone = false;
+        combatPower = 0;
+        exp = 0;
+        level = 1;
+        SetDirty();
+    }
+
+    public void AddExp(int amount)
+    {
+        int old = exp;
+        exp += amount;
+        onExpChange.Invoke(old, exp);
+        SetDirty();
+    }
+
+    public void LevelUp()
+    {
+        level += 1;
+        onLevelChange.Invoke();
+        SetDirty();
+    }
+
+    public void SetPower(int power)
+    {
+        onCombatPowerChange.Invoke(combatPower, power);
+        combatPower = power;
+        SetDirty();
+    }
+
+    public void SetLevelUpSuccessRateOffset(float offset)
+    {
+        levelUpSuccessRateOffset = offset;
+        onLevelUpSuccessRateOffsetChange.Invoke(offset);
+        SetDirty();
+    }
+
+    public void AddPill(string pill)
+    {
+        _pills.Add(pill);
+        SetDirty();
+    }
+
+    /// <summary>Removes the first occurrence.</summary>
+    public void RemovePill(string pill)
+    {
+        _pills.Remove(pill);
+        SetDirty();
+    }
+
+    public void ClearPills()
+    {
+        _pills.Clear();
+        SetDirty();
+    }
+
+    public void UnlockItem(string itemName)
+    {
+        unlockedItems[itemName] = true;
+        SetDirty();
+    }
+
+    public void FinishTask(TaskData task)
+    {
+        task.isFinished = true;
+        onTaskFinish.Invoke(task);
+        SetDirty();
+    }
+
+    /// <summary>The first task in list order that is not finished.</summary>
+    public bool TryGetUnFinishedTask([NotNullWhen(true)] out TaskData? task)
+    {
+        if (tasks != null)
+            foreach (var t in tasks)
+                if (!t.isFinished) { task = t; return true; }
+        task = null;
+        return false;
+    }
+
+    public void FinishGuide()
+    {
+        guideDone = true;
+        SetDirty();
+    }
+
+    // ---- extra data: each record is kept as its own JSON text ----
+
+    public void SetExtraData<T>(string key, T value)
+    {
+        _extraData[key] = SaveJson.Write(value);
+        SetDirty();
+    }
+
+    public bool HasExtraData(string key) => _extraData.ContainsKey(key);
+
+    /// <summary>
+    /// Reads the text stored under the key as a T. A text that is not a T (an older or damaged
+    /// entry) counts as absent and is logged, rather than failing the caller.
+    /// </summary>
+    public bool TryGetExtraData<T>(string key, out T? value)
+    {
+        value = default;
+        if (!_extraData.TryGetValue(key, out var text)) return false;
+        try
+        {
+            value = SaveJson.Read<T>(text);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    public T? GetExtraData<T>(string key) => TryGetExtraData<T>(key, out var value) ? value : default;
+
+    // ---- dirty flags ----
+
+    public override void ClearDirty()
+    {
+        base.ClearDirty();
+        inventoryData?.ClearDirty();
+        gridSystemData?.ClearDirty();
+    }
+
+    protected override bool IsDirtyNow() =>
+        base.IsDirtyNow() || inventoryData?.isDirty == true || gridSystemData?.isDirty == true;
+
+    // ---- the document ----
+
+    /// <summary>The saved document: compact, members in their fixed order.</summary>
+    public string ToJson() => SaveJson.Write(this);
+
+    /// <summary>
+    /// Reads a saved document into a fresh record (reading fills the objects a record already
+    /// holds, so it must never go into a live one). False with a reason when the text is not a
+    /// whole record: not JSON, wrong shapes, or a member that is never none left none.
+    /// </summary>
+    public static bool TryRead(string? text, [NotNullWhen(true)] out UserSavedData? record, [NotNullWhen(false)] out string? fault)
+    {
+        record = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            fault = "the text is empty";
+            return false;
+        }
+        UserSavedData? read;
+        try
+        {
+            read = SaveJson.Read<UserSavedData>(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
+        {
+            fault = e.Message;
+            return false;
+        }
+        fault = read == null ? "the document is null" : read.FindFault();
+        if (fault != null) return false;
+        read!.ClearDirty();
+        record = read;
+        return true;
+    }
+
+    private string? FindFault()
+    {
+        if (inventoryData == null) return "\"inventoryData\" is null";
+        if (inventoryData.items == null) return "\"inventoryData.items\" is null";
+        foreach (var item in inventoryData.items)
+            if (item == null || item.id == null || item.stuffId == null) return "\"inventoryData.items\" holds an incomplete entry";
+        if (gridSystemData == null) return "\"gridSystemData\" is null";
+        if (gridSystemData.data != null)
+            foreach (var cell in gridSystemData.data.Values)
+                if (cell == null) return "\"gridSystemData.data\" holds a null cell";
+        if (_extraData == null) return "\"_extraData\" is null";
+        foreach (var extra in _extraData.Values)
+            if (extra == null) return "\"_extraData\" holds a null text";
+        if (unlockedItems == null) return "\"unlockedItems\" is null";
+        if (_pills == null) return "\"pills\" is null";
+        foreach (var pill in _pills)
+            if (pill == null) return "\"pills\" holds a null";
+        if (tasks != null)
+            foreach (var task in tasks)
+            {
+                if (task == null || task.name == null) return "\"tasks\" holds an incomplete task";
+                if (task.requiredStuffs == null || task.rewardStuffs == null) return $"task {task.id} has a null item list";
+                foreach (var need in task.requiredStuffs)
+                    if (need == null) return $"task {task.id} holds a null required item";
+                foreach (var reward in task.rewardStuffs)
+                    if (reward == null) return $"task {task.id} holds a null reward";
+            }
+        return null;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using Entities;
+using Utils;
+using Xiantu.Engine;
+
+namespace Managers;
+
+/// <summary>
+/// Holds the live player record, reads it from the store when created and writes it back one
+/// frame after it was seen dirty at the end of a frame. Nobody calls a save: changing the record
+/// through its operations is enough.
+///
+/// There is exactly one live manager for the whole run. The first one survives scene changes
+/// (the first run hands the game from the title to the guide to the main scene, and a record
+/// still waiting to be written, or a second manager reading an older text, would lose progress);
+/// any later one removes itself in Awake before touching the store. A manager removed while its
+/// record is dirty or a write is pending writes at once.
+/// </summary>
+public sealed class UserDataManager : SceneSingleton<UserDataManager>
+{
+    public const string UserSavedDataKey = "userSavedData";
+
+    /// <summary>Prefix of the keys under which unreadable stored records are kept aside.</summary>
+    public const string UNREADABLE_KEY_PREFIX = "userSavedData.unreadable.";
+
+    private static UserDataManager? _live;
+
+    static UserDataManager()
+    {
+        StaticReset.Register(static () => _live = null);
+    }
+
+    /// <summary>The live record; every part reaches it through <see cref="instance"/>.</summary>
+    public UserSavedData userSavedData = new();
+
+    private readonly List<Routine> _saves = new();
+    private Action? _checkDirty;
+    private bool _isDuplicate;
+
+    /// <summary>Writes made so far (tests count them).</summary>
+    internal int writeCount { get; private set; }
+
+    /// <summary>
+    /// The surviving manager. The singleton lookup alone would return the first live one in scene
+    /// order, which can be a later duplicate still waiting for its removal at the end of the frame.
+    /// </summary>
+    public static new UserDataManager instance
+    {
+        get
+        {
+            if (_live != null && _live.IsAlive) return _live;
+            var found = SceneSingleton<UserDataManager>.instance;
+            return _live != null && _live.IsAlive ? _live : found;
+        }
+    }
+
+    /// <summary>True while a save routine has cleared the flags but not yet written.</summary>
+    public bool hasPendingSave
+    {
+        get
+        {
+            foreach (var r in _saves)
+                if (r.IsRunning) return true;
+            return false;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_live != null && _live.IsAlive && _live != this)
+        {
+            _isDuplicate = true;
+            Log.Info($"UserDataManager: one is already live; the one on \"{gameObject.name}\" removes itself");
+            // An object that only carried this manager goes with it.
+            if (gameObject.components.Count <= 2 && transform.childCount == 0) SceneObject.Destroy(gameObject);
+            else SceneObject.Destroy(this);
+            return;
+        }
+        _live = this;
+        if (transform.parent != null) transform.SetParent(null, true);
+        SceneObject.DontDestroyOnLoad(gameObject);
+        Load();
+        _checkDirty = CheckDirty;
+        engine.AddEndOfFrameCallback(_checkDirty);
+    }
+
+    protected override void OnDisable()
+    {
+        // Deactivating the object stops its routines: a write still waiting happens now instead.
+        if (!_isDuplicate && hasPendingSave) WriteNow();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_isDuplicate || _live != this) return;
+        if (_checkDirty != null) engine.RemoveEndOfFrameCallback(_checkDirty);
+        if (userSavedData.isDirty || hasPendingSave) WriteNow();
+        _live = null;
+    }
+
+    /// <summary>
+    /// Makes the stored record the live one, or a new record when the store has none. A stored
+    /// text that cannot be read is kept aside under a new key, so the player's progress is never
+    /// silently overwritten, and the game goes on with a new record.
+    /// </summary>
+    public void Load()
+    {
+        var store = engine.Store;
+        if (!store.HasKey(UserSavedDataKey))
+        {
+            userSavedData = new UserSavedData();
+            return;
+        }
+        var text = store.GetString(UserSavedDataKey);
+        if (UserSavedData.TryRead(text, out var record, out var fault))
+        {
+            userSavedData = record;
+            return;
+        }
+        var asideKey = NewAsideKey();
+        store.SetString(asideKey, text);
+        store.DeleteKey(UserSavedDataKey);
+        Log.Error($"UserDataManager: the saved record cannot be read ({fault}); it is kept under \"{asideKey}\" and a new record is started");
+        userSavedData = new UserSavedData();
+    }
+
+    private string NewAsideKey()
+    {
+        var store = engine.Store;
+        var key = UNREADABLE_KEY_PREFIX + engine.WallClock.Now.ToString("yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        if (!store.HasKey(key)) return key;
+        for (int n = 2; ; n++)
+            if (!store.HasKey($"{key}.{n}")) return $"{key}.{n}";
+    }
+
+    /// <summary>End of every frame: a dirty record starts a save routine.</summary>
+    public void CheckDirty()
+    {
+        if (!userSavedData.isDirty) return;
+        if (!gameObject.activeInHierarchy)
+        {
+            // No routine can run on an inactive object; write at once rather than never.
+            WriteNow();
+            return;
+        }
+        _saves.RemoveAll(static r => r.IsDone);
+        _saves.Add(StartRoutine(Save()));
+    }
+
+    /// <summary>Clears the flags, waits one frame, then writes whatever the record holds by then.</summary>
+    public IEnumerator Save()
+    {
+        userSavedData.ClearDirty();
+        yield return null;
+        Write();
+    }
+
+    private void WriteNow()
+    {
+        userSavedData.ClearDirty();
+        Write();
+    }
+
+    private void Write()
+    {
+        engine.Store.SetString(UserSavedDataKey, userSavedData.ToJson());
+        writeCount++;
+    }
+}
