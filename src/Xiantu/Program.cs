@@ -1,10 +1,73 @@
+using Xiantu.Engine;
+using Xiantu.Engine.Logging;
+using Xiantu.Engine.RaylibBackend;
+using Xiantu.Engine.Storage;
+using Xiantu.Game.Content;
+using Xiantu.Showcase;
+
 namespace Xiantu;
 
 public static class Program
 {
+    public const string LogFileName = "xiantu.log";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("仙途合成: the window comes with the desktop backend.");
-        return 0;
+        ProgramOptions options;
+        try { options = ProgramOptions.Parse(args); }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"Xiantu: {e.Message}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    private static int Run(ProgramOptions options)
+    {
+        using var log = new Logger(console: true);
+        try { Directory.CreateDirectory(options.dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Xiantu: cannot use the data folder {options.dataDir}: {e.Message}");
+            return 1;
+        }
+        log.OpenFile(Path.Combine(options.dataDir, LogFileName));
+        log.Info($"Xiantu: data in {options.dataDir}");
+
+        using var engine = new Engine.Engine(new EngineOptions
+        {
+            StoreBackend = new FileStoreBackend(options.dataDir),
+            Logger = log,
+        });
+        log.Info($"Xiantu: assets in {engine.AssetRoot}");
+
+        GameHost host;
+        try
+        {
+            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight });
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error($"Xiantu: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            var start = GameScenes.Register(engine) ?? ShowcaseScene.Register(engine);
+            engine.Scenes.Load(start);
+            return host.Run(new RunSettings
+            {
+                frames = options.frames,
+                screenshotPath = options.screenshotPath,
+                stats = options.stats,
+            });
+        }
     }
 }

@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Xiantu.Engine.RaylibBackend;
+
+/// <summary>
+/// Runs an engine in a native window: opens it, feeds the engine the real frame time, the window
+/// size and the mouse and keys, paces frames to <c>engine.targetFrameRate</c>, and quits cleanly
+/// when the window is closed, on SIGTERM and on Ctrl+C. <see cref="Dispose"/> (or the end of
+/// <see cref="Run"/>) calls <c>engine.Shutdown()</c> so the store is on disk before the process ends.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _quitRequested;
+    private volatile string? _quitReason;
+    private bool _windowOpen;
+    private bool _shutDown;
+    private int _appliedFrameRate = int.MinValue;
+
+    /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
+    public GameHost(Engine engine, WindowSettings? window = null)
+    {
+        Engine = engine;
+        Window = window ?? new WindowSettings();
+        OpenWindow();
+        Input = new RaylibInput();
+        engine.InputSource = Input;
+        UpdateScreenSize();
+        ListenForSignals();
+    }
+
+    public Engine Engine { get; }
+    public WindowSettings Window { get; }
+    public RaylibInput Input { get; }
+    public bool quitRequested => _quitRequested;
+
+    /// <summary>Framebuffer pixels per window coordinate (1 on ordinary screens).</summary>
+    public float pixelScale { get; private set; } = 1f;
+
+    /// <summary>Called after each frame has been drawn and before it is shown (screenshots, overlays).</summary>
+    public event Action<GameHost>? FrameDrawn;
+
+    /// <summary>Ends the loop after the current frame; safe from any thread.</summary>
+    public void RequestQuit(string reason = "asked to quit")
+    {
+        _quitReason ??= reason;
+        _quitRequested = true;
+    }
+
+    private void OpenWindow()
+    {
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why != null) throw new WindowUnavailableException(why);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (Window.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Window.highDpi) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, Window.width), Math.Max(1, Window.height), Window.title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("cannot open a window (no OpenGL context)");
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(Window.minWidth, Window.minHeight);
+        // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\"");
+    }
+
+    private void ListenForSignals()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsBrowser()) { HookCancelKey(); return; }
+        foreach (var sig in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(sig, ctx =>
+                {
+                    // Keep the process alive: the loop ends the frame, flushes the store and returns.
+                    ctx.Cancel = true;
+                    RequestQuit(ctx.Signal.ToString());
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+                Engine.Log.Warning($"Host: cannot listen for {sig}: {e.Message}");
+            }
+        }
+    }
+
+    private void HookCancelKey()
+    {
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; RequestQuit("Ctrl+C"); };
+    }
+
+    private void UpdateScreenSize()
+    {
+        int sw = Math.Max(1, Raylib.GetScreenWidth());
+        int rw = Math.Max(1, Raylib.GetRenderWidth());
+        int rh = Math.Max(1, Raylib.GetRenderHeight());
+        pixelScale = rw / (float)sw;
+        Input.pixelScale = pixelScale;
+        Input.framebufferHeight = rh;
+        Engine.Screen.Resize(rw, rh);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Engine.targetFrameRate;
+        if (fps == _appliedFrameRate) return;
+        _appliedFrameRate = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, a quit is requested, or <c>settings.frames</c> have run.
+    /// Returns the exit code: 0 on a clean end, 1 when the screenshot could not be written.
+    /// </summary>
+    public int Run(RunSettings? settings = null)
+    {
+        settings ??= new RunSettings();
+        var stats = settings.stats ? new FrameStats() : null;
+        var clock = Stopwatch.StartNew();
+        long previous = clock.ElapsedTicks;
+        double lastReport = 0;
+        int exitCode = 0;
+        int frame = 0;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) { RequestQuit("window closed"); }
+                if (_quitRequested) break;
+
+                ApplyFrameRate();
+                UpdateScreenSize();
+
+                long start = clock.ElapsedTicks;
+                double delta = (start - previous) / (double)Stopwatch.Frequency;
+                previous = start;
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Engine.Frame(delta);
+                FrameDrawn?.Invoke(this);
+                frame++;
+
+                bool last = settings.frames > 0 && frame >= settings.frames;
+                if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
+
+                double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+                Raylib.EndDrawing();   // shows the frame, waits for the target frame rate, polls events
+
+                if (stats != null)
+                {
+                    stats.Add(workMs, delta * 1000.0);
+                    double now = clock.Elapsed.TotalSeconds;
+                    if (now - lastReport >= settings.statsIntervalSeconds)
+                    {
+                        if (stats.count > 0) Engine.Log.Info(stats.Report());
+                        lastReport = now;
+                    }
+                }
+                if (last) { RequestQuit($"ran {frame} frames"); break; }
+            }
+            Engine.Log.Info($"Host: quitting ({_quitReason ?? "done"}) after {frame} frames");
+        }
+        finally
+        {
+            Shutdown();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Writes what has been drawn this frame as a PNG; call between the frame and its presentation.</summary>
+    public bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok;
+            try { ok = Raylib.ExportImage(image, full); }
+            finally { Raylib.UnloadImage(image); }
+            if (ok && File.Exists(full))
+            {
+                Engine.Log.Info($"Screenshot: {full} ({image.Width}x{image.Height})");
+                return true;
+            }
+            Engine.Log.Error($"Screenshot: could not write {full}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Engine.Log.Error($"Screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Flushes the engine's store once; safe to call more than once.</summary>
+    private void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        try { Engine.Shutdown(); }
+        catch (Exception e) { Engine.Log.Error($"Host: shutdown failed: {e}"); }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        foreach (var s in _signals) s.Dispose();
+        _signals.Clear();
+        if (_windowOpen)
+        {
+            _windowOpen = false;
+            Raylib.CloseWindow();
+        }
+    }
+}

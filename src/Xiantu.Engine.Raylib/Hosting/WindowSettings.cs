@@ -1,0 +1,17 @@
+namespace Xiantu.Engine.RaylibBackend;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class WindowSettings
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int width { get; set; } = DefaultWidth;
+    public int height { get; set; } = DefaultHeight;
+    public string title { get; set; } = "仙途合成";
+    public bool resizable { get; set; } = true;
+    /// <summary>Asks for a full-resolution framebuffer on high-density screens, so text stays crisp.</summary>
+    public bool highDpi { get; set; } = true;
+    public int minWidth { get; set; } = 200;
+    public int minHeight { get; set; } = 200;
+}
