@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
         Engine = engine;
         Window = window ?? new WindowSettings();
         OpenWindow();
+        Backends = new RaylibBackends(engine);
         Input = new RaylibInput();
         engine.InputSource = Input;
         UpdateScreenSize();
@@ -34,6 +35,8 @@ public sealed class GameHost : IDisposable
     public Engine Engine { get; }
     public WindowSettings Window { get; }
     public RaylibInput Input { get; }
+    /// <summary>The renderer, textures and fonts raylib provides to the engine.</summary>
+    public RaylibBackends Backends { get; }
     public bool quitRequested => _quitRequested;
 
     /// <summary>Framebuffer pixels per window coordinate (1 on ordinary screens).</summary>
@@ -104,6 +107,7 @@ public sealed class GameHost : IDisposable
         pixelScale = rw / (float)sw;
         Input.pixelScale = pixelScale;
         Input.framebufferHeight = rh;
+        Backends.Renderer.pixelScale = pixelScale;
         Engine.Screen.Resize(rw, rh);
     }
 
@@ -142,8 +146,7 @@ public sealed class GameHost : IDisposable
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
 
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.BeginDrawing();   // the engine's renderer clears and draws in the frame's draw phase
                 Engine.Frame(delta);
                 FrameDrawn?.Invoke(this);
                 frame++;
@@ -219,6 +222,7 @@ public sealed class GameHost : IDisposable
         _signals.Clear();
         if (_windowOpen)
         {
+            Backends.Dispose();
             _windowOpen = false;
             Raylib.CloseWindow();
         }
