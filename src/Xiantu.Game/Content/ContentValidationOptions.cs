@@ -1,0 +1,15 @@
+namespace Content;
+
+public sealed class ContentValidationOptions
+{
+    /// <summary>The sprites folder; null leaves sprite files unchecked (the names are still checked).</summary>
+    public string? spriteRoot;
+
+    /// <summary>Names of the item templates the game registers; null leaves template names unchecked.</summary>
+    public IReadOnlyCollection<string>? templateNames;
+
+    /// <summary>Also check what the game's rules and the guide need from the shipped content (named ids, the guide's items, sources).</summary>
+    public bool gameRules = true;
+
+    public static ContentValidationOptions ForAssetRoot(string assetRoot) => new() { spriteRoot = Path.Combine(assetRoot, "sprites") };
+}

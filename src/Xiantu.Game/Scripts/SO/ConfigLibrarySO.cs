@@ -1,0 +1,15 @@
+using Entities;
+
+namespace SO;
+
+/// <summary>
+/// The catalogue asset (assets/data/catalogue.json). Lists keep their authored order. The lists of
+/// tasks, clothing, weapons, monsters and pills join in this order when their features arrive:
+/// stuffDataList, taskDataList, clothingDataList, weaponDataList, animalStatsDataList,
+/// formulaDataList, pillDataList.
+/// </summary>
+public class ConfigLibrarySO
+{
+    public List<StuffData> stuffDataList = new();
+    public List<FormulaConfigData> formulaDataList = new();
+}
