@@ -1,0 +1,169 @@
+using Content;
+using Entities;
+using SO;
+
+namespace Xiantu.Game.Tests.Content;
+
+/// <summary>Each case breaks one thing in a small valid fixture and expects the validator to name it.</summary>
+public class ContentValidatorTests
+{
+    private static StuffData Kind(string id, string[] tags, float[]? values = null, string craftingTarget = "",
+        string template = "", string table = "", string description = "") => new()
+    {
+        id = id, name = id, type = "测试", description = description, tags = tags.ToList(),
+        values = (values ?? Array.Empty<float>()).ToList(), sprite = "items/" + id,
+        template = template, craftingTarget = craftingTarget, factoryProductConfig = table,
+    };
+
+    /// <summary>A tiny catalogue that breaks no generic rule.</summary>
+    private static GameContent Fixture()
+    {
+        var content = new GameContent();
+        content.configLibrary.stuffDataList.AddRange(new[]
+        {
+            Kind("stone_1", new[] { "storable" }, craftingTarget: "stone_2"),
+            Kind("stone_2", new[] { "collectable", "exp" }, new[] { 5f }, description: "灵气{{0}}点"),
+            Kind("herb", new[] { "storable" }),
+            Kind("pill", new[] { "pill" }, new[] { 3f }, description: "{{0:0.0}}"),
+            Kind("bowl", new[] { "factory" }, new[] { 5f, 10f }, table: "bowl"),
+            Kind("ore_1", new[] { "yh" }),
+            Kind("robe", new[] { "clothing" }, new[] { 1f, 2f }),
+            Kind("sword", new[] { "weapon" }, new[] { 3f }),
+            Kind("incense", new[] { "clock" }, new[] { 10f }),
+            Kind("charm", new[] { "count" }, new[] { 5f }),
+            Kind("station", new string[0], template: "refining"),
+        });
+        content.configLibrary.formulaDataList.Add(new FormulaConfigData { productId = "pill", requires = { "herb", "stone_2" }, tags = { "pill" } });
+        content.producerTables.Add(new FactoryProductConfigSo
+        {
+            name = "bowl",
+            factoryProductConfigs = new[] { new FactoryProductConfig { stuffId = "stone_1", probability = 1, amount = -1 } },
+        });
+        content.formulaTabs.Add(new FormulaTabData { key = "pill", title = "丹药" });
+        return content;
+    }
+
+    private static StuffData Get(GameContent c, string id) => c.configLibrary.stuffDataList.First(s => s.id == id);
+    private static FormulaConfigData Recipe(GameContent c) => c.configLibrary.formulaDataList[0];
+
+    private static IReadOnlyList<ContentProblem> Check(GameContent c, string? spriteRoot = null) =>
+        ContentValidator.Validate(c, new ContentValidationOptions { gameRules = false, spriteRoot = spriteRoot });
+
+    [Fact]
+    public void The_fixture_itself_is_valid()
+    {
+        var problems = Check(Fixture());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<string, Action<GameContent>, string> Faults => new()
+    {
+        { "unknown recipe ingredient", c => Recipe(c).requires[0] = "herbb",
+            "catalogue.json, formulaDataList[0] (pill = herbb + stone_2): ingredient \"herbb\" is not a catalogue id" },
+        { "unknown recipe product", c => Recipe(c).productId = "pil",
+            "catalogue.json, formulaDataList[0] (pil = herb + stone_2): product \"pil\" is not a catalogue id" },
+        { "unknown id in a producer table", c => c.producerTables[0].factoryProductConfigs[0].stuffId = "stone_9",
+            "producers.json, producerTables[0] \"bowl\": row 0: stuffId \"stone_9\" is not a catalogue id" },
+        { "unknown merge target", c => Get(c, "stone_1").craftingTarget = "stone_3",
+            "catalogue.json, stuffDataList[0] \"stone_1\": craftingTarget \"stone_3\" is not a catalogue id" },
+        { "duplicate id", c => Get(c, "herb").id = "stone_2",
+            "catalogue.json, stuffDataList[2] \"stone_2\": duplicate id \"stone_2\" (already used by stuffDataList[1] \"stone_2\")" },
+        { "recipe with one ingredient", c => Recipe(c).requires.RemoveAt(1),
+            "catalogue.json, formulaDataList[0] (pill = herb): lists 1 ingredient; a recipe needs at least two" },
+        { "recipe without a tab tag", c => Recipe(c).tags[0] = "pills",
+            "catalogue.json, formulaDataList[0] (pill = herb + stone_2): carries no formula tab tag (one of \"pill\" from formula_tabs.json)" },
+        { "yh id without a grade", c => Get(c, "ore_1").id = "ore_piece_1",
+            "catalogue.json, stuffDataList[5] \"ore_piece_1\": is tagged \"yh\" but its id is not prefix, underscore, integer grade" },
+        { "clothing with one value", c => Get(c, "robe").values.RemoveAt(1),
+            "catalogue.json, stuffDataList[6] \"robe\": is clothing but has 1 value; clothing needs two: [combat power, storage capacity]" },
+        { "placeholder beyond the values", c => Get(c, "stone_2").description = "{{0}} / {{1:0.0}}",
+            "catalogue.json, stuffDataList[1] \"stone_2\": description placeholder {{1:0.0}} is beyond its values (the kind has 1 value)" },
+        { "placeholder without values", c => Get(c, "herb").description = "{{0}}",
+            "catalogue.json, stuffDataList[2] \"herb\": description placeholder {{0}} is beyond its values (the kind has 0 values)" },
+        { "placeholder index too large", c => Get(c, "pill").description = "{{99999999999}}",
+            "catalogue.json, stuffDataList[3] \"pill\": description placeholder {{99999999999}} has an index too large to read" },
+        { "no sprite", c => Get(c, "herb").sprite = "",
+            "catalogue.json, stuffDataList[2] \"herb\": has no sprite" },
+        { "sprite name climbing out", c => Get(c, "herb").sprite = "../herb",
+            "catalogue.json, stuffDataList[2] \"herb\": sprite \"../herb\" is not a plain name under sprites/" },
+        { "producer without a table", c => Get(c, "bowl").factoryProductConfig = "",
+            "catalogue.json, stuffDataList[4] \"bowl\": is a producer (\"factory\") but names no producer table in factoryProductConfig" },
+        { "producer naming a missing table", c => Get(c, "bowl").factoryProductConfig = "bowl_2",
+            "catalogue.json, stuffDataList[4] \"bowl\": producer table \"bowl_2\" is not in producers.json" },
+        { "producer with one value", c => Get(c, "bowl").values.RemoveAt(1),
+            "catalogue.json, stuffDataList[4] \"bowl\": is a producer but has 1 value; needs two: [energy, recharge minutes]" },
+        { "producer without energy", c => Get(c, "bowl").values[0] = 0.5f,
+            "catalogue.json, stuffDataList[4] \"bowl\": energy values[0] = 0.5 gives no taps; needs at least 1" },
+        { "table on a non-producer", c => Get(c, "herb").factoryProductConfig = "bowl",
+            "catalogue.json, stuffDataList[2] \"herb\": names producer table \"bowl\" but is not tagged \"factory\"" },
+        { "clock booster without minutes", c => Get(c, "incense").values.Clear(),
+            "catalogue.json, stuffDataList[8] \"incense\": is a clock booster but has no whole minutes (at least 1) in values[0]" },
+        { "count booster without energy", c => Get(c, "charm").values[0] = 0,
+            "catalogue.json, stuffDataList[9] \"charm\": is a count booster but has no energy (at least 1) in values[0]" },
+        { "weapon without a bonus", c => Get(c, "sword").values.Clear(),
+            "catalogue.json, stuffDataList[7] \"sword\": is tagged \"weapon\" but has no combat-power bonus in values[0]" },
+        { "fractional experience", c => Get(c, "stone_2").values[0] = 5.5f,
+            "catalogue.json, stuffDataList[1] \"stone_2\": experience values[0] = 5.5 is not a whole number of at least 1" },
+        { "behaviour tag on a templated kind", c => Get(c, "station").tags.Add("factory"),
+            "catalogue.json, stuffDataList[10] \"station\": tag \"factory\" has no effect: the kind is built from its own template \"refining\"" },
+        { "kind without a use", c => Get(c, "herb").id = "weed",
+            "catalogue.json, stuffDataList[2] \"weed\": has no use: it merges into nothing, enters no recipe, has no template and no tag that does something" },
+        { "merge loop", c => Get(c, "stone_2").craftingTarget = "stone_1",
+            "catalogue.json, stuffDataList[0] \"stone_1\": its merge line loops back to \"stone_1\"" },
+        { "recipe shadowed by an earlier one", c => c.configLibrary.formulaDataList.Add(new FormulaConfigData { productId = "herb", requires = { "stone_2", "herb" }, tags = { "pill" } }),
+            "catalogue.json, formulaDataList[1] (herb = stone_2 + herb): is never used: formulaDataList[0] (pill = herb + stone_2) has the same ingredients and comes first" },
+        { "recipe with three ingredients", c => Recipe(c).requires.Add("ore_1"),
+            "catalogue.json, formulaDataList[0] (pill = herb + stone_2 + ore_1): has 3 different ingredients; a pair of items can never make it" },
+        { "empty producer table", c => c.producerTables[0].factoryProductConfigs = Array.Empty<FactoryProductConfig>(),
+            "producers.json, producerTables[0] \"bowl\": has no rows; the producer would never produce" },
+        { "producer row with stock 0", c => c.producerTables[0].factoryProductConfigs[0].amount = 0,
+            "producers.json, producerTables[0] \"bowl\": row 0 \"stone_1\": amount 0 must be -1 (unlimited) or at least 1" },
+        { "duplicate producer table", c => c.producerTables.Add(new FactoryProductConfigSo { name = "bowl", factoryProductConfigs = c.producerTables[0].factoryProductConfigs }),
+            "producers.json, producerTables[1] \"bowl\": duplicate name (already used by producerTables[0])" },
+        { "duplicate formula tab", c => c.formulaTabs.Add(new FormulaTabData { key = "pill", title = "又一个" }),
+            "formula_tabs.json, formulaTabs[1] \"pill\": duplicate key (already used by formulaTabs[0])" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Rejects_each_fault_with_a_message_naming_file_entry_and_fault(string fault, Action<GameContent> breakIt, string expected)
+    {
+        var content = Fixture();
+        breakIt(content);
+        var problems = Check(content).Select(p => p.ToString()).ToList();
+        Assert.True(problems.Any(p => p.StartsWith(expected, StringComparison.Ordinal)),
+            $"{fault}: expected \"{expected}\" among:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void Reports_a_missing_sprite_file_when_a_sprite_folder_is_given()
+    {
+        var root = Directory.CreateTempSubdirectory("xiantu-sprites-").FullName;
+        try
+        {
+            var content = Fixture();
+            Directory.CreateDirectory(Path.Combine(root, "items"));
+            foreach (var s in content.configLibrary.stuffDataList.Where(s => s.id != "herb"))
+                File.WriteAllBytes(Path.Combine(root, "items", s.id + ".png"), new byte[] { 0 });
+
+            var problems = Check(content, root).Select(p => p.ToString()).ToList();
+
+            Assert.Equal(new[] { "catalogue.json, stuffDataList[2] \"herb\": sprite \"items/herb\" is missing: no file sprites/items/herb.png" }, problems);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Theory]
+    [InlineData("kuang_3", true, 3)]
+    [InlineData("x_12", true, 12)]
+    [InlineData("clothing_piece_1", false, 0)]
+    [InlineData("kuang", false, 0)]
+    [InlineData("kuang_", false, 0)]
+    [InlineData("kuang_-1", false, 0)]
+    [InlineData("kuang_99999999999", false, 0)]
+    public void Reads_the_grade_of_a_refining_material_as_refining_does(string id, bool ok, int grade)
+    {
+        Assert.Equal(ok, ContentValidator.TryGetGrade(id, out var g));
+        Assert.Equal(grade, g);
+    }
+}

@@ -1,0 +1,97 @@
+using Content;
+using Entities;
+using SO;
+using Xiantu.Engine;
+
+namespace Xiantu.Game.Tests.Content;
+
+/// <summary>
+/// What the rules and the guide need from the shipped content: each case breaks one such thing in a
+/// fresh copy of the shipped data and expects the validator to say so.
+/// </summary>
+public class GameRuleChecksTests
+{
+    private static GameContent Shipped() => ContentLoader.Load(AssetLocator.FindRoot());
+    private static StuffData Get(GameContent c, string id) => c.configLibrary.stuffDataList.First(s => s.id == id);
+
+    private static void RemoveFromTables(GameContent c, string id)
+    {
+        foreach (var t in c.producerTables)
+            t.factoryProductConfigs = t.factoryProductConfigs.Where(r => r.stuffId != id).ToArray();
+    }
+
+    public static TheoryData<string, Action<GameContent>, string, string> Faults => new()
+    {
+        { "ls_1 collectable", c => Get(c, "ls_1").tags.Add("collectable"),
+            "ls_1", "must not be \"collectable\": absorbing it would leave nothing to store in the guide" },
+        { "ls_1 not storable", c => Get(c, "ls_1").tags.Remove("storable"),
+            "ls_1", "must be \"storable\": the guide has the player store it" },
+        { "ls_1 not making ls_2", c => Get(c, "ls_1").craftingTarget = "ls_3",
+            "ls_1", "two of them must merge into \"ls_2\" (craftingTarget is \"ls_3\")" },
+        { "ls_3 not collectable", c => Get(c, "ls_3").tags.Remove("collectable"),
+            "ls_3", "spirit stones from \"ls_2\" up must be tagged \"collectable\" and \"exp\"" },
+        { "ls_2 with a template", c => Get(c, "ls_2").template = "start",
+            "ls_2", "spirit stones from \"ls_2\" up must not have a template (\"start\")" },
+        { "stone experience shrinking", c => Get(c, "ls_4").values[0] = 20,
+            "ls_4", "experience 20 does not grow along the line (the stone below gives 25)" },
+        { "clothing_1 storable", c => Get(c, "clothing_1").tags.Add("storable"),
+            "clothing_1", "must be tagged \"clothing\" only (tags: clothing, storable)" },
+        { "clothing_1 without capacity", c => Get(c, "clothing_1").values[1] = 0,
+            "clothing_1", "storage capacity values[1] = 0; the guide stores an item after wearing it, so it needs at least 1" },
+        { "clothing_1 renamed", c => Get(c, "clothing_1").name = "弟子服",
+            "clothing_1", "the guide calls it \"基础弟子服礼包\" but its name is \"弟子服\"" },
+        { "bag without inventory", c => Get(c, "qiankunxiu").tags.Clear(),
+            "qiankunxiu", "must be tagged \"inventory\" (the storage bag)" },
+        { "bag with a template", c => Get(c, "qiankunxiu").template = "refining",
+            "qiankunxiu", "must not have a template (\"refining\"): its storage behaviour comes from the tag" },
+        { "start storable", c => Get(c, "start").tags.Add("storable"),
+            "start", "must not be \"storable\": the guide needs the parcel on the board to the end" },
+        { "start without template", c => Get(c, "start").template = "",
+            "start", "needs its own template (the parcel's behaviour sits on it)" },
+        { "jbp_1 not a producer", c => { var s = Get(c, "jbp_1"); s.tags.Remove("factory"); s.factoryProductConfig = ""; },
+            "jbp_1", "is granted by the guide to start the economy and must be a producer (\"factory\")" },
+        { "mssm_1 without template", c => Get(c, "mssm_1").template = "",
+            "mssm_1", "is the guide's animal and needs its own template (the animal behaviour sits on it)" },
+        { "mssm_1 without recharge", c => Get(c, "mssm_1").values.RemoveAt(1),
+            "mssm_1", "is an animal but has 1 value; needs two: [energy, recharge minutes]" },
+        { "monster not attackable", c => Get(c, "ms_3").tags.Remove("attackable"),
+            "ms_3", "animals make it as a monster, so it must be \"attackable\"" },
+        { "wq_1 only from refining", c => RemoveFromTables(c, "wq_1"),
+            "wq_1", "refining never makes it, so a producer table or a recipe must" },
+        { "kind nothing makes", c => c.configLibrary.stuffDataList.Add(new StuffData { id = "pill_99", name = "无名丹", type = "丹药", tags = { "pill" }, sprite = "items/pill_99" }),
+            "pill_99", "can never be obtained: no merge, recipe, producer table, refining, furnace, animal or guide makes it" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Rejects_content_the_guide_or_the_rules_cannot_use(string fault, Action<GameContent> breakIt, string id, string message)
+    {
+        var content = Shipped();
+        breakIt(content);
+        var problems = ContentValidator.Validate(content, new ContentValidationOptions());
+        Assert.True(problems.Any(p => p.file == "catalogue.json" && p.entry.EndsWith($"\"{id}\"") && p.message == message),
+            $"{fault}: expected {id}: {message} among:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void Rejects_a_recipe_that_pairs_the_guide_stone_with_the_bag()
+    {
+        var content = Shipped();
+        content.configLibrary.formulaDataList.Insert(0, new FormulaConfigData { productId = "ls_2", requires = { "qiankunxiu", "ls_1" }, tags = { "tool" } });
+        var problems = ContentValidator.Validate(content, new ContentValidationOptions()).Select(p => p.ToString());
+        Assert.Contains("catalogue.json, formulaDataList[0] (ls_2 = qiankunxiu + ls_1): pairs \"ls_1\" with \"qiankunxiu\": the guide's store step would merge instead of storing", problems);
+    }
+
+    [Theory]
+    [InlineData("plant_7")]
+    [InlineData("clothing_piece_10")]
+    [InlineData("ms_12")]
+    [InlineData("start")]
+    public void Rejects_content_without_an_id_the_rules_name(string id)
+    {
+        var content = Shipped();
+        content.configLibrary.stuffDataList.RemoveAll(s => s.id == id);
+        var problems = ContentValidator.Validate(content, new ContentValidationOptions()).Select(p => p.ToString());
+        Assert.Contains($"catalogue.json, stuffDataList: the game needs the kind \"{id}\", which is missing", problems);
+    }
+}
