@@ -130,6 +130,21 @@ public class RecordOperationTests
     }
 
     [Fact]
+    public void TryAddStuff_makes_an_entry_with_a_new_id_and_amount_one()
+    {
+        var bag = new InventoryData();
+
+        Assert.True(bag.TryAddStuff(new StuffData { id = "ls_1" }));
+        Assert.True(bag.TryAddStuff(new StuffData { id = "ls_1" }));
+
+        var (a, b) = (bag.items[0], bag.items[1]);
+        Assert.Equal(("ls_1", 1), (a.stuffId, a.amount));
+        Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", a.id);
+        Assert.NotEqual(a.id, b.id);
+        Assert.True(bag.isDirty);
+    }
+
+    [Fact]
     public void Pills_keep_order_and_RemovePill_takes_the_first_occurrence()
     {
         var r = new UserSavedData();

@@ -19,6 +19,10 @@ public sealed class InventoryData : BaseUserData
         return true;
     }
 
+    /// <summary>A new entry for one item of this kind, with a new id; then as <see cref="TryAddItem"/>.</summary>
+    public bool TryAddStuff(StuffData stuffData) =>
+        TryAddItem(new InventoryItemData(Guid.NewGuid().ToString("D"), stuffData.id, 1));
+
     public void RemoveItem(InventoryItemData itemData)
     {
         items.Remove(itemData);
