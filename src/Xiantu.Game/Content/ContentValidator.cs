@@ -131,6 +131,7 @@ public static partial class ContentValidator
         private void CheckSprite(string e, StuffData s)
         {
             if (string.IsNullOrEmpty(s.sprite)) { Add(Catalogue, e, "has no sprite"); return; }
+            // Without a sprite folder only the name is checked, against any folder.
             var root = options.spriteRoot ?? Path.GetTempPath();
             var path = AssetNames.Resolve(root, s.sprite, ".png");
             if (path == null) { Add(Catalogue, e, $"sprite \"{s.sprite}\" is not a plain name under sprites/"); return; }

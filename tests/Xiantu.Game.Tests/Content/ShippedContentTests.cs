@@ -17,6 +17,14 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void Every_item_sprite_is_named_after_its_id()
+    {
+        var content = ContentLoader.Load(AssetRoot);
+        var off = content.configLibrary.stuffDataList.Where(s => s.sprite != "items/" + s.id).Select(s => s.id);
+        Assert.Empty(off);
+    }
+
+    [Fact]
     public void Loading_keeps_the_authored_order_and_resolves_producer_tables()
     {
         var content = ContentLoader.Load(AssetRoot);
