@@ -164,9 +164,19 @@ public sealed class Engine : IDisposable
         if (_rethrow) throw new CallbackException($"{context}: {what} threw", e);
     }
 
+    /// <summary>Raised by <see cref="Shutdown"/> before the store is flushed, so the game can put what it still holds into it.</summary>
+    public event Action? ShuttingDown;
+
     /// <summary>Flushes the store; call once when the program ends.</summary>
     public void Shutdown()
     {
+        var handlers = ShuttingDown;
+        if (handlers != null)
+            foreach (var h in handlers.GetInvocationList())
+            {
+                try { ((Action)h)(); }
+                catch (Exception e) { Log.Error($"Engine: exception in a shutdown handler: {e}"); }
+            }
         Store.Save();
     }
 

@@ -153,4 +153,20 @@ public class SaveHandOverTests
         Assert.True(Entities.UserSavedData.TryRead(host.Engine.Store.GetString(UserDataManager.UserSavedDataKey), out var stored, out _));
         Assert.Equal(6, stored.exp);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_change_not_yet_written_when_the_program_shuts_down_is_in_the_store_on_the_next_start(int framesBeforeQuit)
+    {
+        var store = new Xiantu.Engine.Storage.MemoryStoreBackend();
+        using (var host = new HeadlessHost(store))
+        {
+            UserDataManager.instance.userSavedData.AddExp(3);
+            host.RunFrames(framesBeforeQuit);
+        } // disposing the host shuts its engine down
+
+        using var again = new HeadlessHost(store);
+        Assert.Equal(3, UserDataManager.instance.userSavedData.exp);
+    }
 }

@@ -14,7 +14,8 @@ namespace Managers;
 /// (the first run hands the game from the title to the guide to the main scene, and a record
 /// still waiting to be written, or a second manager reading an older text, would lose progress);
 /// any later one removes itself in Awake before touching the store. A manager removed while its
-/// record is dirty or a write is pending writes at once.
+/// record is dirty or a write is pending writes at once, and so does the live one when the
+/// program shuts down.
 /// </summary>
 public sealed class UserDataManager : SceneSingleton<UserDataManager>
 {
@@ -35,6 +36,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
 
     private readonly List<Routine> _saves = new();
     private Action? _checkDirty;
+    private Action? _onShutdown;
     private bool _isDuplicate;
 
     /// <summary>Writes made so far (tests count them).</summary>
@@ -82,6 +84,8 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         Load();
         _checkDirty = CheckDirty;
         engine.AddEndOfFrameCallback(_checkDirty);
+        _onShutdown = WriteIfHeld;
+        engine.ShuttingDown += _onShutdown;
     }
 
     protected override void OnDisable()
@@ -94,8 +98,15 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
     {
         if (_isDuplicate || _live != this) return;
         if (_checkDirty != null) engine.RemoveEndOfFrameCallback(_checkDirty);
-        if (userSavedData.isDirty || hasPendingSave) WriteNow();
+        if (_onShutdown != null) engine.ShuttingDown -= _onShutdown;
+        WriteIfHeld();
         _live = null;
+    }
+
+    /// <summary>A change not yet written (dirty, or waiting for its frame) is written now: the manager or the program is going.</summary>
+    private void WriteIfHeld()
+    {
+        if (userSavedData.isDirty || hasPendingSave) WriteNow();
     }
 
     /// <summary>
