@@ -178,6 +178,7 @@ public sealed class Engine : IDisposable
                 catch (Exception e) { Log.Error($"Engine: exception in a shutdown handler: {e}"); }
             }
         Store.Save();
+        Audio.Shutdown();
     }
 
     public void Dispose()
