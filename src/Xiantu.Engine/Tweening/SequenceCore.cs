@@ -116,6 +116,8 @@ internal sealed class SequenceCore : TweenCore
             _curLoop = 0;
             _completedLoops = 0;
             _complete = false;
+            // Parked at the very start: callbacks placed at 0 stay armed for the next forward pass.
+            if (loop == 0 && pos == 0) return;
         }
 
         while (_curLoop < loop)

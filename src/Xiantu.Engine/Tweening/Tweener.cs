@@ -286,7 +286,8 @@ internal sealed class Tweener : TweenCore
         float local = Math.Clamp(x - seg, 0f, 1f);
         var a = seg == 0 ? Vector3.Zero : _points[seg - 1];
         var b = _points[seg];
-        var v = new Vector3(_from.X, _from.Y, _from.Z) + a + (b - a) * EaseValue(local);
+        var offset = a + (b - a) * EaseValue(local); // exactly zero at the end
+        var v = new Vector3(_from.X, _from.Y, _from.Z) + offset;
         if (_snapping) v = Vector3.Round(v);
         _access.SetVector3(_setter!, _state, v);
     }

@@ -241,4 +241,36 @@ public class SequenceTests
         h.Frames();
         Assert.Equal(0.5f, box.v, 5);
     }
+
+    [Fact]
+    public void Callbacks_at_the_start_fire_again_when_a_kept_sequence_replays()
+    {
+        using var h = new TweenHost();
+        int calls = 0;
+        var seq = Tween.Sequence()
+            .Append(Linear(new Box(), 1f, 0.5f))
+            .PrependCallback(() => calls++)
+            .SetAutoKill(false);
+        h.Frames(2);
+        Assert.Equal(1, calls);
+        seq.Restart();
+        Assert.Equal(1, calls);
+        h.Frames();
+        Assert.Equal(2, calls);
+        seq.Rewind();
+        seq.Play();
+        h.Frames(2);
+        Assert.Equal(3, calls);
+        Assert.True(seq.IsComplete);
+    }
+
+    [Fact]
+    public void A_sequence_of_callbacks_only_completes_on_its_first_advance()
+    {
+        using var h = new TweenHost();
+        var log = new List<string>();
+        Tween.Sequence().AppendCallback(() => log.Add("a")).AppendCallback(() => log.Add("b")).OnComplete(() => log.Add("done"));
+        h.Frames();
+        Assert.Equal(new[] { "a", "b", "done" }, log);
+    }
 }
