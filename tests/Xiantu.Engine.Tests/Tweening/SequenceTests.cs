@@ -273,4 +273,17 @@ public class SequenceTests
         h.Frames();
         Assert.Equal(new[] { "a", "b", "done" }, log);
     }
+
+    [Fact]
+    public void A_speed_based_child_takes_its_length_from_where_it_is_when_placed()
+    {
+        using var h = new TweenHost();
+        Box a = new(), b = new() { v = 1f };
+        var seq = Tween.Sequence()
+            .Append(Linear(a, 1f, 0.5f))
+            .Append(Linear(b, 4f, 2f).SetSpeedBased()); // 3 units at 2 per second
+        Assert.Equal(2f, seq.Duration, 5);
+        h.Frames(4);
+        Assert.Equal(2f, b.v, 5);
+    }
 }
