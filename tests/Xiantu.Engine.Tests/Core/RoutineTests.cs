@@ -134,7 +134,7 @@ public class RoutineTests
         using var _ = host;
         owner.gameObject.SetActive(false);
 
-        var r = owner.Run(Steps(log, null));
+        var r = owner.Run(Steps(log, new object?[] { null }));
 
         Assert.True(r.IsDone);
         Assert.Empty(log);
