@@ -75,4 +75,66 @@ static class Sheets
         }
         SavePng(bmp, outPath);
     }
+
+    static readonly Dictionary<Kind, string> LineTitles = new()
+    {
+        [Kind.Stone] = "灵石", [Kind.Herb] = "灵草", [Kind.Pill] = "丹药", [Kind.Robe] = "法衣", [Kind.ClothPiece] = "法衣碎片",
+        [Kind.Sword] = "武器", [Kind.SwordPiece] = "武器碎片", [Kind.Fabao] = "法宝", [Kind.FabaoPiece] = "法宝碎片",
+        [Kind.Material] = "炼器材料", [Kind.Monster] = "妖兽", [Kind.Producer] = "产出", [Kind.Clock] = "加速",
+        [Kind.Count] = "充能", [Kind.Pouch] = "储物", [Kind.Parcel] = "礼包", [Kind.Beast] = "灵兽",
+        [Kind.Furnace] = "化炉", [Kind.Station] = "炼器台", [Kind.Unknown] = "未识别",
+    };
+
+    /// <summary>Every item with id and name, one block per line, blocks flowing in catalogue order.</summary>
+    public static void ItemSheet(IReadOnlyList<Placed> placed, Func<Placed, SKBitmap> sprite, string outPath, SKTypeface face)
+    {
+        const int cell = 150, icon = 120, cols = 13, pad = 20, headH = 44, itemH = icon + 64;
+        var lines = placed.GroupBy(p => (p.Kind, p.Line)).Select(g => g.ToList()).ToList();
+        // lay the blocks out first: a line longer than a row wraps inside its block
+        var boxes = new List<(List<Placed> items, float x, float y)>();
+        float x = pad, y = 80, rowH = 0, maxW = cols * cell;
+        foreach (var items in lines)
+        {
+            int w = Math.Max(2, Math.Min(cols, items.Count)) * cell;
+            int h = headH + (items.Count + cols - 1) / cols * itemH;
+            if (x + w > pad + maxW) { x = pad; y += rowH + 16; rowH = 0; }
+            boxes.Add((items, x, y));
+            x += w + 16;
+            rowH = Math.Max(rowH, h);
+        }
+        int W = (int)(maxW + pad * 2 + 16 * 4), H = (int)(y + rowH + pad);
+        using var bmp = NewBitmap(W, H);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0xF3, 0xEC, 0xDA));
+        using var title = new SKFont(face, 34) { Embolden = true };
+        using var head = new SKFont(face, 24) { Embolden = true };
+        using var idFont = new SKFont(face, 15);
+        using var nameFont = new SKFont(face, 19);
+        using var ink = Fill(Ink);
+        using var soft = Fill(InkSoft);
+        c.DrawText($"仙途合成 物品总览 · {placed.Count} 件 · {lines.Count} 条线", pad, 52, SKTextAlign.Left, title, ink);
+        using var tile = SKImage.FromEncodedData(Path.Combine(Path.GetDirectoryName(outPath)!, "..", "..", "assets", "sprites", "ui", "cell.png"));
+        foreach (var (items, bx, by) in boxes)
+        {
+            int n = Math.Max(2, Math.Min(cols, items.Count));
+            int rows = (items.Count + cols - 1) / cols;
+            using (var bg = Fill(SKColors.White.A(0.45f))) c.DrawRoundRect(SKRect.Create(bx - 6, by, n * cell + 12, headH + rows * itemH + 4), 14, 14, bg);
+            string type = items[0].Entry.Type.Length > 0 ? items[0].Entry.Type : LineTitles[items[0].Kind];
+            c.DrawText(type, bx + 6, by + 30, SKTextAlign.Left, head, ink);
+            c.DrawText($"{items[0].Line} · {items[0].Kind}", bx + 12 + head.MeasureText(type), by + 30, SKTextAlign.Left, idFont, soft);
+            for (int i = 0; i < items.Count; i++)
+            {
+                float ix = bx + (i % cols) * cell, iy = by + headH + (i / cols) * itemH;
+                if (tile != null) c.DrawImage(tile, SKRect.Create(ix + (cell - icon) / 2f - 6, iy - 4, icon + 12, icon + 12));
+                using var bm = sprite(items[i]);
+                using var img = SKImage.FromBitmap(bm);
+                c.DrawImage(img, SKRect.Create(ix + (cell - icon) / 2f, iy + 2, icon, icon), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                c.DrawText(items[i].Entry.Id, ix + cell / 2f, iy + icon + 26, SKTextAlign.Center, idFont, soft);
+                string name = items[i].Entry.Name;
+                while (name.Length > 1 && nameFont.MeasureText(name) > cell - 6) name = name[..^1];
+                c.DrawText(name, ix + cell / 2f, iy + icon + 48, SKTextAlign.Center, nameFont, ink);
+            }
+        }
+        SavePng(bmp, outPath);
+    }
 }
