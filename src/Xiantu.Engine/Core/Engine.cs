@@ -1,6 +1,7 @@
 using Xiantu.Engine.Animation;
 using Xiantu.Engine.Audio;
 using Xiantu.Engine.Logging;
+using Xiantu.Engine.Physics;
 using Xiantu.Engine.Rendering;
 using Xiantu.Engine.Storage;
 using Xiantu.Engine.Tweening;
@@ -39,6 +40,7 @@ public sealed class Engine : IDisposable
         AssetRoot = options.AssetRoot ?? AssetLocator.FindRoot();
         Tweens = new TweenManager(this);
         UI = new UIEventSystem(this);
+        Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Rendering = new RenderSystem(this);
         Audio = new AudioSystem(this);
@@ -63,6 +65,7 @@ public sealed class Engine : IDisposable
     public string AssetRoot { get; }
     public TweenManager Tweens { get; }
     public UIEventSystem UI { get; }
+    public PhysicsWorld Physics { get; }
     public AnimationSystem Animation { get; }
     public RenderSystem Rendering { get; }
     public AudioSystem Audio { get; }

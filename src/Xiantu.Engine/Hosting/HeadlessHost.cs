@@ -28,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
         });
         Engine.InputSource = Pointer;
         Engine.Screen.Resize(screenWidth, screenHeight);
+        WorldToScreen = MainCameraWorldToScreen;
         Started?.Invoke(this);
     }
 
@@ -40,8 +41,22 @@ public sealed class HeadlessHost : IDisposable
     public double Step { get; }
     public Logger Log => Engine.Log;
 
-    /// <summary>Turns a world point into a screen point; set by the drawing layer once a camera exists.</summary>
+    /// <summary>Turns a world point into a screen point (through the main camera unless replaced).</summary>
     public Func<Vector3, Vector2>? WorldToScreen { get; set; }
+
+    /// <summary>What was drawn in the last frame.</summary>
+    public Rendering.RecordingRenderer Drawn => Engine.Rendering.Recording
+        ?? throw new InvalidOperationException("The renderer is not the recording one");
+
+    /// <summary>Changes the window size (canvases and the camera follow from the next frame).</summary>
+    public void ResizeScreen(int width, int height) => Engine.Screen.Resize(width, height);
+
+    private Vector2 MainCameraWorldToScreen(Vector3 world)
+    {
+        var cam = Engine.Rendering.MainCamera ?? throw new InvalidOperationException("No main camera in the loaded scenes");
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
 
     public void MakeCurrent() => Engine.MakeCurrent();
 
@@ -124,11 +139,20 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 ScreenPointOfWorld(Vector3 world) =>
         (WorldToScreen ?? throw new InvalidOperationException("No camera conversion is attached to this host"))(world);
 
-    /// <summary>The screen point over the centre of the named object.</summary>
+    /// <summary>
+    /// The screen point over the centre of the named object: of its rect for screen UI, of its
+    /// sprite for a sprite, else of its position.
+    /// </summary>
     public Vector2 ScreenPointOf(string objectName)
     {
         var o = Engine.Scenes.FindObject(objectName, includeInactive: true)
                 ?? throw new InvalidOperationException($"No object named {objectName}");
+        if (o.transform is RectTransform rt)
+        {
+            var r = UI.RectTransformUtility.ScreenRect(rt);
+            return r.center;
+        }
+        if (o.GetComponent<Rendering.SpriteRenderer>() is { sprite: not null } sr) return ScreenPointOfWorld(sr.bounds.center);
         return ScreenPointOfWorld(o.transform.position);
     }
 

@@ -16,6 +16,7 @@ public sealed class InputSystem
     private bool _touchActive;
     private bool _previousButton;
     private Vector2 _previousMouse;
+    private bool _waitForRelease;
 
     public int touchCount { get; private set; }
     public bool primaryPressedThisFrame { get; private set; }
@@ -59,14 +60,18 @@ public sealed class InputSystem
         scrollDelta = _sample.wheel;
         typedText = _sample.typed;
 
-        bool button = _sample.leftButton;
-        primaryPressedThisFrame = button && !_previousButton;
-        primaryReleasedThisFrame = !button && _previousButton;
-
         if (_touchActive && (_touch.phase == TouchPhase.Ended || _touch.phase == TouchPhase.Canceled))
         {
             _touchActive = false;
         }
+
+        bool button = _sample.leftButton;
+        // After a cancel the held button counts again only once it has been released.
+        if (!button) _waitForRelease = false;
+        if (_sample.cancel) _waitForRelease = button;
+        if (_waitForRelease && !(_sample.cancel && _touchActive)) button = false;
+        primaryPressedThisFrame = button && !_previousButton;
+        primaryReleasedThisFrame = !button && _previousButton;
 
         if (_sample.cancel && _touchActive)
         {

@@ -1,14 +1,31 @@
+using System.Numerics;
+using Xiantu.Engine.UI;
+
 namespace Xiantu.Engine.Rendering;
 
 /// <summary>
-/// Lays out the screen UI and draws the world and the canvases through the renderer. Starts
-/// headless (recording renderer, header-only textures, fixed-metric font); a backend replaces
-/// <see cref="Renderer"/>, <see cref="Textures"/>' loader and <see cref="DefaultFont"/> at start-up.
+/// Lays out the screen UI and draws the world and the canvases through the renderer (frame phase
+/// 11): canvases are fitted to the viewport and their layout groups rebuilt; then, clipped to the
+/// letterboxed viewport, the world through the main camera (sprite renderers and world-space
+/// canvases by sorting layer, order in layer, hierarchy), then the screen canvases (sort order,
+/// scene load order, hierarchy), each drawing its graphics in hierarchy order. Inactive objects and
+/// objects waiting to be destroyed are skipped.
+/// Starts headless (recording renderer, header-only textures, fixed-metric font); a backend replaces
+/// <see cref="Renderer"/>, the texture loader and <see cref="DefaultFont"/> at start-up.
 /// </summary>
 public sealed class RenderSystem
 {
     private readonly Engine _engine;
     private readonly Dictionary<string, IFont> _fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private int _spriteGeneration;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<WorldItem> _world = new(512);
+    private readonly List<Canvas> _screenCanvases = new(16);
+    private readonly List<Canvas> _allCanvases = new(16);
+    private Vertex[] _vertexScratch = new Vertex[256];
+    private GlyphQuad[] _glyphScratch = new GlyphQuad[256];
+    private int _walkIndex;
 
     internal RenderSystem(Engine engine)
     {
@@ -32,8 +49,13 @@ public sealed class RenderSystem
     /// <summary>What the window is cleared to each frame (the letterbox bars show it).</summary>
     public Color clearColor { get; set; } = Color.black;
 
-    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
-    private int _spriteGeneration;
+    /// <summary>The letterboxed viewport in window pixels.</summary>
+    public Rect viewport => ScreenViewport.Current(_engine);
+
+    public void RegisterFont(string name, IFont font) => _fonts[name] = font;
+
+    /// <summary>A registered font, or the default one.</summary>
+    public IFont GetFont(string? name) => name != null && _fonts.TryGetValue(name, out var f) ? f : DefaultFont;
 
     /// <summary>The whole-texture sprite of a PNG asset, cached; null when the texture is missing.</summary>
     public Sprite? LoadSprite(string name)
@@ -49,16 +71,319 @@ public sealed class RenderSystem
     /// <summary>Registers a sprite made in code (sliced borders, sub-regions) under a name <see cref="LoadSprite"/> answers with.</summary>
     public void AddSprite(string name, Sprite sprite) => _sprites[name] = sprite;
 
-    public void RegisterFont(string name, IFont font) => _fonts[name] = font;
+    // ---- cameras ----
 
-    /// <summary>A registered font, or the default one.</summary>
-    public IFont GetFont(string? name) => name != null && _fonts.TryGetValue(name, out var f) ? f : DefaultFont;
+    internal void CamerasChanged()
+    {
+        _cameras.Clear();
+        // Rebuilt lazily from the scenes; cameras are few.
+        _camerasDirty = true;
+    }
+
+    private bool _camerasDirty = true;
+
+    /// <summary>The first enabled camera marked main in the loaded scenes (load order, then hierarchy).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_camerasDirty) RefreshCameras();
+            Camera? best = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c._destroyed || !c.isActiveAndEnabled || !c.isMain) continue;
+                if (best == null || HierarchyOrder.Compare(c.gameObject, best.gameObject) < 0) best = c;
+            }
+            return best;
+        }
+    }
+
+    private void RefreshCameras()
+    {
+        _cameras.Clear();
+        var scenes = _engine.Scenes.LoadedList;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s]._roots;
+            for (int i = 0; i < roots.Count; i++) CollectCameras(roots[i].transform);
+        }
+        _camerasDirty = false;
+    }
+
+    private void CollectCameras(Transform t)
+    {
+        var comps = t.gameObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Camera c && !c._destroyed && c.isActiveAndEnabled) _cameras.Add(c);
+        var ch = t._children;
+        for (int i = 0; i < ch.Count; i++) CollectCameras(ch[i]);
+    }
+
+    // ---- scratch buffers (one frame's worth, reused) ----
+
+    internal Vertex[] VertexScratch(int n)
+    {
+        if (_vertexScratch.Length < n) _vertexScratch = new Vertex[Math.Max(n, _vertexScratch.Length * 2)];
+        return _vertexScratch;
+    }
+
+    internal GlyphQuad[] GlyphScratch(int n)
+    {
+        if (_glyphScratch.Length < n) _glyphScratch = new GlyphQuad[Math.Max(n, _glyphScratch.Length * 2)];
+        return _glyphScratch;
+    }
+
+    // ---- the frame ----
 
     /// <summary>Frame phase 11.</summary>
     internal void LayoutAndDraw()
     {
         var r = Renderer;
-        r.BeginFrame(_engine.Screen.width, _engine.Screen.height, clearColor);
-        r.EndFrame();
+        CollectScene();
+        LayoutCanvases();
+        var cam = MainCamera;
+        r.BeginFrame(_engine.Screen.width, _engine.Screen.height, cam?.backgroundColor ?? clearColor);
+        var vp = viewport;
+        r.PushClip(vp);
+        try
+        {
+            if (cam != null) DrawWorld(r, cam);
+            for (int i = 0; i < _screenCanvases.Count; i++)
+                DrawCanvas(r, _screenCanvases[i], Matrix3x2.Identity);
+        }
+        finally
+        {
+            r.SetSource(null);
+            r.PopClip();
+            r.EndFrame();
+        }
+    }
+
+    /// <summary>Fits every canvas to the screen and runs their layout now.</summary>
+    public void ForceUpdateCanvases()
+    {
+        CollectScene();
+        LayoutCanvases();
+    }
+
+    private struct WorldItem
+    {
+        public SpriteRenderer? sprite;
+        public Canvas? canvas;
+        public int layer, order, index;
+    }
+
+    private sealed class WorldOrder : IComparer<WorldItem>
+    {
+        public static readonly WorldOrder Instance = new();
+        public int Compare(WorldItem a, WorldItem b)
+        {
+            if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
+            if (a.order != b.order) return a.order.CompareTo(b.order);
+            return a.index.CompareTo(b.index);
+        }
+    }
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasOrder Instance = new();
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            if (a!.sortingOrder != b!.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+            return a._drawIndex.CompareTo(b._drawIndex);
+        }
+    }
+
+    /// <summary>Walks the loaded scenes once: numbers objects in pre-order, gathers visible sprites and the canvases that draw on their own.</summary>
+    private void CollectScene()
+    {
+        _world.Clear();
+        _screenCanvases.Clear();
+        _allCanvases.Clear();
+        _walkIndex = 0;
+        // Loaded scenes are kept in load order, so the walk index orders scenes before hierarchy.
+        var scenes = _engine.Scenes.LoadedList;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s]._roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i].transform);
+        }
+        for (int i = 0; i < _allCanvases.Count; i++) _allCanvases[i].ApplyScreen();
+        _world.Sort(WorldOrder.Instance);
+        _screenCanvases.Sort(CanvasOrder.Instance);
+    }
+
+    private void Collect(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go._pendingDestroy || go._destroyed) return;
+        int index = _walkIndex++;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            if (c is SpriteRenderer sr)
+            {
+                if (!sr.enabled || sr.sprite == null || !sr.isActiveAndEnabled) continue;
+                sr._drawIndex = index;
+                _world.Add(new WorldItem { sprite = sr, layer = sr.sortingLayerValue, order = sr.sortingOrder, index = index });
+            }
+            else if (c is Canvas cv && cv.isActiveAndEnabled)
+            {
+                cv._drawIndex = index;
+                if (!cv.drawsOnItsOwn) continue;
+                _allCanvases.Add(cv);
+                if (cv.isScreenSpace) _screenCanvases.Add(cv);
+                else _world.Add(new WorldItem { canvas = cv, layer = SortingLayer.GetLayerValueFromName(cv.sortingLayerName), order = cv.sortingOrder, index = index });
+            }
+        }
+        var ch = t._children;
+        for (int i = 0; i < ch.Count; i++) Collect(ch[i]);
+    }
+
+    private void LayoutCanvases()
+    {
+        for (int i = 0; i < _allCanvases.Count; i++)
+            LayoutWalk(_allCanvases[i].transform, _allCanvases[i]);
+    }
+
+    private static void LayoutWalk(Transform t, Canvas owner)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go._pendingDestroy) return;
+        if (t != owner.transform && IsOwnCanvas(go)) return;
+        if (t is RectTransform rt && LayoutRebuilder.HasController(go))
+        {
+            LayoutRebuilder.Rebuild(rt);
+            return;
+        }
+        var ch = t._children;
+        for (int i = 0; i < ch.Count; i++) LayoutWalk(ch[i], owner);
+    }
+
+    private static bool IsOwnCanvas(SceneObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c._destroyed && c.enabled && c.overrideSorting) return true;
+        return false;
+    }
+
+    private void DrawWorld(IRenderer r, Camera cam)
+    {
+        var m = cam.WorldToScreenMatrix();
+        for (int i = 0; i < _world.Count; i++)
+        {
+            var item = _world[i];
+            try
+            {
+                if (item.sprite != null) item.sprite.Draw(r, m);
+                else if (item.canvas != null) DrawCanvas(r, item.canvas, m);
+            }
+            catch (Exception e) when (e is not CallbackException)
+            {
+                _engine.ReportException((object?)item.sprite ?? item.canvas, "draw", e);
+            }
+        }
+    }
+
+    private static float PixelScale(Canvas c, in Matrix3x2 toScreen)
+    {
+        var root = c.rootCanvas;
+        if (root.renderMode != RenderMode.WorldSpace) return root.scaleFactor;
+        return MathF.Abs(root.transform.lossyScale.Y) * MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
+    }
+
+    private void DrawCanvas(IRenderer r, Canvas canvas, in Matrix3x2 toScreen)
+    {
+        var ctx = new UIDrawContext(r, toScreen, 1f, PixelScale(canvas, toScreen), this);
+        DrawWalk(canvas.transform, canvas, ctx, 1f);
+    }
+
+    private void DrawWalk(Transform t, Canvas owner, in UIDrawContext ctx, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go._pendingDestroy) return;
+        var comps = go._components;
+        bool clip = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            if (c is Canvas cv && cv != owner && cv.enabled && cv.overrideSorting) return;
+            if (c is CanvasGroup g && g.isActiveAndEnabled) alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+            else if (c is RectMask2D mask && mask.isActiveAndEnabled && t is RectTransform mrt && !clip)
+            {
+                ctx.renderer.SetSource(mask);
+                ctx.renderer.PushClip(RectTransformUtility.ScreenRect(mrt.rect, mrt.localToWorld * ctx.toScreen));
+                clip = true;
+            }
+        }
+        try
+        {
+            if (alpha > 0f)
+            {
+                var inner = ctx.WithAlpha(alpha);
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Graphic gr || gr._destroyed || !gr.isActiveAndEnabled || go.transform is not RectTransform) continue;
+                    try { gr.Draw(inner); }
+                    catch (Exception e) when (e is not CallbackException) { _engine.ReportException(gr, "draw", e); }
+                }
+            }
+            var ch = t._children;
+            for (int i = 0; i < ch.Count; i++) DrawWalk(ch[i], owner, ctx, alpha);
+        }
+        finally
+        {
+            if (clip) ctx.renderer.PopClip();
+        }
+    }
+
+    // ---- hit targets ----
+
+    /// <summary>Every graphic that can catch the pointer, back to front (world-space canvases first, then screen canvases).</summary>
+    internal void CollectHitTargets(List<HitTarget> targets)
+    {
+        targets.Clear();
+        CollectScene();
+        var cam = MainCamera;
+        if (cam != null)
+        {
+            var m = cam.WorldToScreenMatrix();
+            for (int i = 0; i < _world.Count; i++)
+                if (_world[i].canvas is { } wc) HitWalk(wc.transform, wc, m, targets, default, false);
+        }
+        for (int i = 0; i < _screenCanvases.Count; i++)
+            HitWalk(_screenCanvases[i].transform, _screenCanvases[i], Matrix3x2.Identity, targets, default, false);
+    }
+
+    private static void HitWalk(Transform t, Canvas owner, in Matrix3x2 toScreen, List<HitTarget> targets, Rect clip, bool clipped)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go._pendingDestroy) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c._destroyed) continue;
+            if (c is Canvas cv && cv != owner && cv.enabled && cv.overrideSorting) return;
+            if (c is RectMask2D mask && mask.isActiveAndEnabled && t is RectTransform mrt)
+            {
+                var r = RectTransformUtility.ScreenRect(mrt.rect, mrt.localToWorld * toScreen);
+                clip = clipped ? Rect.Intersect(clip, r) : r;
+                clipped = true;
+            }
+        }
+        if (t is RectTransform)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic g && !g._destroyed && g.raycastTarget && g.isActiveAndEnabled)
+                    targets.Add(new HitTarget { graphic = g, canvas = owner, toScreen = toScreen, clip = clip, clipped = clipped });
+        }
+        var ch = t._children;
+        for (int i = 0; i < ch.Count; i++) HitWalk(ch[i], owner, toScreen, targets, clip, clipped);
     }
 }

@@ -1,0 +1,6 @@
+namespace Xiantu.Engine.UI;
+
+/// <summary>Marks the pointer handler interfaces.</summary>
+public interface IEventSystemHandler
+{
+}

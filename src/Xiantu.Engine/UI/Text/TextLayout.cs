@@ -1,0 +1,155 @@
+using Xiantu.Engine.Rendering;
+
+namespace Xiantu.Engine.UI;
+
+/// <summary>One glyph placed in a label's own space (y up), with its atlas region and style.</summary>
+internal struct LaidGlyph
+{
+    public Rect local;
+    public ITexture? atlas;
+    public Rect source;
+    public Color color;
+    public bool colored;
+    public int codepoint;
+    /// <summary>Index among the visible characters (for max visible characters).</summary>
+    public int charIndex;
+}
+
+internal struct TextLine
+{
+    public int firstChar, endChar;
+    public float width, ascent, height;
+}
+
+/// <summary>
+/// Lays styled characters into lines: glyph metrics come from the font at whole pixel sizes
+/// (size × pixel scale, rounded) and are turned back into canvas units, so what is measured is
+/// what is drawn and glyphs land on whole pixels. Reuses its lists; allocates nothing once warm.
+/// </summary>
+internal sealed class TextLayout
+{
+    public readonly List<LaidGlyph> glyphs = new();
+    public readonly List<TextLine> lines = new();
+    private readonly List<float> _advance = new();
+
+    public float width;
+    public float height;
+
+    public void Build(List<StyledChar> chars, IFont font, float baseSize, float pixelScale, float maxWidth, bool wrap,
+        float lineSpacing, float characterSpacing)
+    {
+        glyphs.Clear();
+        lines.Clear();
+        _advance.Clear();
+        width = height = 0;
+        if (pixelScale <= 0) pixelScale = 1;
+        int n = chars.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = chars[i];
+            if (c.codepoint == '\n') { _advance.Add(0); continue; }
+            int px = PixelSize(c.size, pixelScale);
+            float adv = font.TryGetGlyph(c.codepoint, px, out var g) ? g.advance : px * 0.5f;
+            if (c.bold) adv += BoldOffset(px);
+            _advance.Add(adv / pixelScale + characterSpacing);
+        }
+
+        // Break into lines.
+        int lineStart = 0, lastBreak = -1;
+        float x = 0;
+        bool limit = wrap && maxWidth > 0 && float.IsFinite(maxWidth);
+        for (int i = 0; i < n; i++)
+        {
+            int cp = chars[i].codepoint;
+            if (cp == '\n')
+            {
+                AddLine(chars, lineStart, i, font, baseSize, pixelScale);
+                lineStart = i + 1;
+                x = 0;
+                lastBreak = -1;
+                continue;
+            }
+            if (i > lineStart && LineBreaking.CanBreakBetween(chars[i - 1].codepoint, cp)) lastBreak = i;
+            float adv = _advance[i];
+            if (limit && i > lineStart && !LineBreaking.IsSpace(cp) && x + adv > maxWidth + 0.01f)
+            {
+                int at = lastBreak > lineStart ? lastBreak : i;
+                AddLine(chars, lineStart, at, font, baseSize, pixelScale);
+                lineStart = at;
+                while (lineStart < i && LineBreaking.IsSpace(chars[lineStart].codepoint)) lineStart++;
+                x = 0;
+                for (int k = lineStart; k < i; k++) x += _advance[k];
+                lastBreak = -1;
+                for (int k = lineStart + 1; k <= i; k++)
+                    if (LineBreaking.CanBreakBetween(chars[k - 1].codepoint, chars[k].codepoint)) lastBreak = k;
+            }
+            x += adv;
+        }
+        AddLine(chars, lineStart, n, font, baseSize, pixelScale);
+
+        // Place glyphs line by line, top line at y = 0 going down.
+        float top = 0;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float baseline = top - line.ascent;
+            float pen = 0;
+            for (int i = line.firstChar; i < line.endChar; i++)
+            {
+                var c = chars[i];
+                int px = PixelSize(c.size, pixelScale);
+                if (font.TryGetGlyph(c.codepoint, px, out var g) && g.atlas != null && g.width > 0 && g.height > 0)
+                {
+                    float gx = pen + g.bearingX / pixelScale, gTop = baseline + g.bearingY / pixelScale;
+                    float gw = g.width / pixelScale, gh = g.height / pixelScale;
+                    var lg = new LaidGlyph { local = new Rect(gx, gTop - gh, gw, gh), atlas = g.atlas, source = g.region, color = c.color, colored = c.colored, codepoint = c.codepoint, charIndex = i };
+                    glyphs.Add(lg);
+                    if (c.bold)
+                    {
+                        lg.local.x += BoldOffset(px) / pixelScale;
+                        glyphs.Add(lg);
+                    }
+                }
+                pen += _advance[i];
+            }
+            top -= line.height * (li == lines.Count - 1 ? 1f : lineSpacing);
+        }
+        height = -top;
+        foreach (var l in lines) width = MathF.Max(width, l.width);
+    }
+
+    private void AddLine(List<StyledChar> chars, int start, int end, IFont font, float baseSize, float pixelScale)
+    {
+        float w = 0, asc = 0, h = 0;
+        int visibleEnd = end;
+        while (visibleEnd > start && LineBreaking.IsSpace(chars[visibleEnd - 1].codepoint)) visibleEnd--;
+        for (int i = start; i < end; i++)
+        {
+            if (i < visibleEnd) w += _advance[i];
+            var m = font.GetMetrics(PixelSize(chars[i].size, pixelScale));
+            asc = MathF.Max(asc, m.ascent / pixelScale);
+            h = MathF.Max(h, m.lineHeight / pixelScale);
+        }
+        if (h == 0)
+        {
+            var size = start < chars.Count ? chars[start].size : (chars.Count > 0 ? chars[^1].size : baseSize);
+            var m = font.GetMetrics(PixelSize(size, pixelScale));
+            asc = m.ascent / pixelScale;
+            h = m.lineHeight / pixelScale;
+        }
+        // Centre the glyphs in any extra leading.
+        lines.Add(new TextLine { firstChar = start, endChar = end, width = w, ascent = asc + MathF.Max(0, h - asc - Descent(font, chars, start, end, baseSize, pixelScale)) * 0.5f, height = h });
+    }
+
+    private static float Descent(IFont font, List<StyledChar> chars, int start, int end, float baseSize, float pixelScale)
+    {
+        float d = 0;
+        for (int i = start; i < end; i++) d = MathF.Max(d, font.GetMetrics(PixelSize(chars[i].size, pixelScale)).descent / pixelScale);
+        if (end <= start) d = font.GetMetrics(PixelSize(baseSize, pixelScale)).descent / pixelScale;
+        return d;
+    }
+
+    public static int PixelSize(float size, float pixelScale) => Math.Max(1, (int)MathF.Round(size * pixelScale));
+
+    private static float BoldOffset(int px) => MathF.Max(1f, MathF.Round(px / 24f));
+}
