@@ -4,7 +4,7 @@ using Xiantu.Engine.Rendering;
 namespace Xiantu.Engine.UI;
 
 /// <summary>
-/// A label for on-screen text with our rich-text markup (see <see cref="RichText"/>). It wraps in
+/// A label for on-screen text with our rich-text markup (see <see cref="RichTextParser"/>). It wraps in
 /// its rect's width (breaking between CJK characters and at spaces), aligns inside the rect, and
 /// lets text overflow the rect rather than hide it. Font size is in canvas units; glyphs are
 /// rasterised at size × the canvas scale in whole pixels, so text is crisp in any window.
@@ -78,7 +78,7 @@ public class TextLabel : Graphic, ILayoutElement
     public int lineCount { get { EnsureMeasured(rectTransform.rect.width); return _measure.lines.Count; } }
 
     /// <summary>The text without tags.</summary>
-    public string GetParsedText() => RichText.StripTags(_text);
+    public string GetParsedText() => RichTextParser.StripTags(_text);
 
     private void MarkTextDirty()
     {
@@ -109,7 +109,7 @@ public class TextLabel : Graphic, ILayoutElement
     private void EnsureParsed()
     {
         if (_parsed && !_dirty) return;
-        RichText.Parse(_text, _rich, Color.white, _fontSize, _chars, _colorStack, _sizeStack);
+        RichTextParser.Parse(_text, _rich, Color.white, _fontSize, _chars, _colorStack, _sizeStack);
         _parsed = true;
     }
 

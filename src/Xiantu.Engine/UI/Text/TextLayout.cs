@@ -149,7 +149,7 @@ internal sealed class TextLayout
         return d;
     }
 
-    public static int PixelSize(float size, float pixelScale) => Math.Max(1, (int)MathF.Round(size * pixelScale));
+    public static int PixelSize(float size, float pixelScale) => Math.Max(1, (int)MathF.Round(size * pixelScale, MidpointRounding.AwayFromZero));
 
     private static float BoldOffset(int px) => MathF.Max(1f, MathF.Round(px / 24f));
 }
