@@ -99,12 +99,10 @@ public sealed class Lifecycle
             if (c.IsEnableCalled) c.DispatchDisable();
             if (c is Behaviour b && b._routineCount > 0) o.engine.Routines.StopAllOwnedBy(b);
         }
+        // Every child, not only the active ones: an OnDisable above may have switched a child off
+        // while this object was already inactive, and that child still has to hear its own disable.
         var children = o.transform._children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].gameObject;
-            if (child.activeSelf) DeactivateTree(child);
-        }
+        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].gameObject);
     }
 
     // ---- Start / Update / LateUpdate ----
