@@ -291,8 +291,8 @@ static partial class Painters
         int form = t.Count <= 1 ? 0 : (int)MathF.Round(t.Index * 4f / (t.Count - 1));
         switch (form)
         {
-            case 0: Shard(c, 128, 128, 1.0f, 35, t, tip: true); break;
-            case 1: Shard(c, 98, 120, 0.8f, 20, t, tip: true); Shard(c, 160, 140, 0.8f, 60, t, tip: false); break;
+            case 0: Shard(c, 128, 124, 1.3f, 35, t, tip: true); break;
+            case 1: Shard(c, 94, 116, 1.0f, 20, t, tip: true); Shard(c, 166, 140, 1.0f, 60, t, tip: false); break;
             case 2: BrokenHilt(c, t); break;
             case 3:
                 Shard(c, 84, 110, 0.7f, -10, t, true); Shard(c, 170, 100, 0.7f, 40, t, false); Shard(c, 128, 168, 0.75f, 80, t, false);

@@ -11,7 +11,12 @@ int ci = Array.IndexOf(args, "--catalogue");
 string catalogue = ci >= 0 && ci + 1 < args.Length ? Path.GetFullPath(args[ci + 1]) : Path.Combine(root, "assets", "data", "catalogue.json");
 string sprites = Path.Combine(root, "assets", "sprites");
 string docs = Path.Combine(root, "docs", "art");
-var face = Sheets.LoadFont(root);
+
+var entries = File.Exists(catalogue) ? Catalogue.Load(catalogue) : new List<Entry>();
+// every character the two sheets print
+string needed = "仙途合成物品总览件条线UI素材九宫格拉伸0123456789()[]·,_- abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ"
+    + Sheets.TitleText + string.Concat(entries.Select(e => e.Name + e.Type + e.Id));
+var face = Sheets.LoadFont(root, needed);
 
 var ui = new Ui(sprites);
 ui.WriteAll();
@@ -23,7 +28,6 @@ if (!File.Exists(catalogue))
     Console.Error.WriteLine($"ArtGen: no catalogue at {catalogue}; item sprites not drawn.");
     return 1;
 }
-var entries = Catalogue.Load(catalogue);
 var placed = Items.Place(entries);
 // Stale sprites of kinds that left the catalogue would linger unseen; clear the folder first.
 string itemsDir = Path.Combine(sprites, "items");

@@ -8,15 +8,32 @@ static class Sheets
 {
     const string DebianCjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
 
-    /// <summary>The project's own CJK subset when present, else Debian's Noto Sans CJK (face 2 = SC).</summary>
-    public static SKTypeface LoadFont(string root)
+    /// <summary>
+    /// The project's own CJK subset when it has every glyph the sheets need, else Debian's
+    /// Noto Sans CJK (face 2 = SC): a subset may lack a new item's name.
+    /// </summary>
+    public static SKTypeface LoadFont(string root, string needed)
     {
+        var candidates = new List<(SKTypeface tf, string path)>();
         string fonts = Path.Combine(root, "assets", "fonts");
         if (Directory.Exists(fonts))
-            foreach (var f in Directory.GetFiles(fonts).Where(f => f.EndsWith(".otf") || f.EndsWith(".ttf")).Order(StringComparer.Ordinal))
-                if (SKTypeface.FromFile(f) is { } tf) return tf;
-        if (File.Exists(DebianCjk) && SKTypeface.FromFile(DebianCjk, 2) is { } sc) return sc;
-        Console.Error.WriteLine("warning: no CJK font found; the sheet's names will not render");
+            foreach (var f in Directory.GetFiles(fonts).Where(f => f.EndsWith("-Regular.otf") || f.EndsWith(".ttf")).Order(StringComparer.Ordinal))
+                if (SKTypeface.FromFile(f) is { } tf) candidates.Add((tf, f));
+        if (File.Exists(DebianCjk) && SKTypeface.FromFile(DebianCjk, 2) is { } sc) candidates.Add((sc, DebianCjk + " #2"));
+        string chars = new(needed.Where(ch => !char.IsWhiteSpace(ch)).Distinct().ToArray());
+        foreach (var (tf, path) in candidates)
+        {
+            using var font = new SKFont(tf, 12);
+            if (!font.ContainsGlyphs(chars)) continue;
+            Console.WriteLine($"font: {Path.GetFileName(path)}");
+            return tf;
+        }
+        if (candidates.Count > 0)
+        {
+            Console.Error.WriteLine($"warning: no font has every glyph of the sheets; using {candidates[^1].path}");
+            return candidates[^1].tf;
+        }
+        Console.Error.WriteLine("warning: no CJK font found; the sheets' names will not render");
         return SKTypeface.Default;
     }
 
@@ -84,6 +101,8 @@ static class Sheets
         [Kind.Count] = "充能", [Kind.Pouch] = "储物", [Kind.Parcel] = "礼包", [Kind.Beast] = "灵兽",
         [Kind.Furnace] = "化炉", [Kind.Station] = "炼器台", [Kind.Unknown] = "未识别",
     };
+
+    public static string TitleText => string.Concat(LineTitles.Values);
 
     /// <summary>Every item with id and name, one block per line, blocks flowing in catalogue order.</summary>
     public static void ItemSheet(IReadOnlyList<Placed> placed, Func<Placed, SKBitmap> sprite, string outPath, SKTypeface face)
