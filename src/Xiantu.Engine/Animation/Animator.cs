@@ -189,7 +189,7 @@ public sealed class Animator : Behaviour
         ClipProperty.LocalPosition => target.transform.localPosition,
         ClipProperty.LocalRotation => target.transform.localEulerAngles.Z,
         ClipProperty.LocalScale => target.transform.localScale,
-        _ => target.colorTarget?.color ?? Color.white,
+        _ => target.color,
     };
 
     private void RestoreDefaultsExcept(AnimationClip? clip)
