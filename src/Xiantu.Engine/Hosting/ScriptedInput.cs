@@ -10,6 +10,8 @@ public sealed class ScriptedInput : IInputSource
     public float wheel;
     public bool cancel;
     public readonly HashSet<Key> keys = new();
+    /// <summary>Fingers beyond the pointer, reported as given every frame (a test sets their phases).</summary>
+    public readonly List<Touch> extraTouches = new();
 
     public void Poll(InputSample sample)
     {
@@ -19,6 +21,7 @@ public sealed class ScriptedInput : IInputSource
         sample.cancel = cancel;
         sample.keysHeld.Clear();
         foreach (var k in keys) sample.keysHeld.Add(k);
+        sample.extraTouches.AddRange(extraTouches);
         wheel = 0;
         if (cancel) { cancel = false; pressed = false; }
     }

@@ -15,6 +15,8 @@ public sealed class InputSample
     public string typed = "";
     /// <summary>The platform cancelled the current touch (focus lost, window hidden).</summary>
     public bool cancel;
+    /// <summary>Further fingers of a touch screen, after touch 0, as the platform tracks them; the desktop has none.</summary>
+    public readonly List<Touch> extraTouches = new();
 }
 
 public interface IInputSource

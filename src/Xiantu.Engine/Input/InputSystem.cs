@@ -12,6 +12,7 @@ public sealed class InputSystem
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly List<Touch> _extraTouches = new();
     private Touch _touch;
     private bool _touchActive;
     private bool _previousButton;
@@ -27,10 +28,12 @@ public sealed class InputSystem
     public float scrollDelta { get; private set; }
     public string typedText { get; private set; } = "";
 
+    /// <summary>Touch 0 is the mouse's while its button is down; further fingers (touch screens only) follow it.</summary>
     public Touch GetTouch(int index)
     {
-        if (index != 0 || touchCount == 0) throw new ArgumentOutOfRangeException(nameof(index));
-        return _touch;
+        if (index < 0 || index >= touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        if (_touchActive) return index == 0 ? _touch : _extraTouches[index - 1];
+        return _extraTouches[index];
     }
 
     public bool GetKey(Key key) => _held.Contains(key);
@@ -43,6 +46,7 @@ public sealed class InputSystem
         _sample.wheel = 0;
         _sample.typed = "";
         _sample.cancel = false;
+        _sample.extraTouches.Clear();
         source?.Poll(_sample);
 
         _down.Clear();
@@ -96,7 +100,9 @@ public sealed class InputSystem
             _touch.position = pos;
             _touch.phase = TouchPhase.Ended;
         }
-        touchCount = _touchActive ? 1 : 0;
+        _extraTouches.Clear();
+        _extraTouches.AddRange(_sample.extraTouches);
+        touchCount = (_touchActive ? 1 : 0) + _extraTouches.Count;
 
         _previousButton = button && !_sample.cancel;
         _previousMouse = pos;

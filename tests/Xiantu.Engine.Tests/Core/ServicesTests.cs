@@ -60,6 +60,29 @@ public class ServicesTests
     }
 
     [Fact]
+    public void Further_fingers_follow_touch_zero_and_take_index_zero_while_the_mouse_is_up()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        var watcher = new SceneObject("w").AddComponent<Probe>();
+        watcher.onUpdate = _ =>
+        {
+            var ids = new List<string>();
+            for (int i = 0; i < Input.touchCount; i++) ids.Add(Input.GetTouch(i).fingerId.ToString());
+            seen.Add(string.Join(",", ids));
+        };
+        var finger = new Touch { fingerId = 1, position = new System.Numerics.Vector2(50, 50), phase = TouchPhase.Began };
+
+        host.Pointer.extraTouches.Add(finger);
+        host.RunFrames(1);
+        host.Press(new System.Numerics.Vector2(10, 10));
+        host.Pointer.extraTouches.Clear();
+        host.RunFrames(1);
+
+        Assert.Equal(new[] { "1", "0,1", "0" }, seen);
+    }
+
+    [Fact]
     public void Exceptions_in_callbacks_are_logged_and_the_frame_goes_on_when_not_rethrown()
     {
         using var host = new HeadlessHost(rethrow: false);

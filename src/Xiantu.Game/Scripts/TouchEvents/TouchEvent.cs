@@ -1,0 +1,207 @@
+using System.Numerics;
+using Xiantu.Engine;
+using Xiantu.Engine.Physics;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
+
+namespace Core;
+
+/// <summary>
+/// The touch recogniser of one board cell. Each frame it reads the first touch only: a touch
+/// that begins over its own collider makes it active; the first move over that collider turns it
+/// into a drag (there is no time or distance threshold); the end sends a tap, or drop and drag
+/// end with the object under the release point. Handlers are the components of the same object
+/// that implement the touch interfaces, in component order.
+///
+/// Desktop choices beyond the plain rules: a drag released over a screen control, or a touch the
+/// platform cancels, ends the drag with no target (drag end is still sent); a press ends without a
+/// tap in both cases. Disabling the recogniser forgets its touch.
+/// </summary>
+public sealed class TouchEvent : Behaviour
+{
+    public const string GRID_ITEM_LAYER = "GridItem";
+    public const string PLAYER_LAYER = "Player";
+    public const float DROP_CAST_DISTANCE = 100f;
+
+    /// <summary>When false no recogniser does anything (the guide silences the board with it).</summary>
+    public static bool globalEnabled = true;
+
+    /// <summary>When false moves are ignored, so every touch that begins on a cell ends as a tap.</summary>
+    public static bool globalEnableDrag = true;
+
+    private static bool _warnedNoCamera;
+
+    static TouchEvent()
+    {
+        StaticReset.Register(static () =>
+        {
+            globalEnabled = true;
+            globalEnableDrag = true;
+            _warnedNoCamera = false;
+        });
+    }
+
+    /// <summary>When false, drag start, drag move, drop and drag end are kept from the handlers (taps still go).</summary>
+    public bool enableDrag = true;
+
+    private Vector2 _touchStartPos;
+    private bool _isActive;
+    private bool _isDragging;
+    private Collider2D? _collider;
+
+    private ITouchTap[] _tapHandlers = Array.Empty<ITouchTap>();
+    private ITouchDragStart[] _dragStartHandlers = Array.Empty<ITouchDragStart>();
+    private ITouchDragMove[] _dragMoveHandlers = Array.Empty<ITouchDragMove>();
+    private ITouchDragEnd[] _dragEndHandlers = Array.Empty<ITouchDragEnd>();
+    private ITouchDrop[] _dropHandlers = Array.Empty<ITouchDrop>();
+
+    public bool isActive => _isActive;
+    public bool isDragging => _isDragging;
+
+    /// <summary>The cell's own collider, found when the recogniser is created.</summary>
+    public Collider2D? touchCollider => _collider;
+
+    protected override void Awake()
+    {
+        _collider = GetComponent<Collider2D>();
+        _tapHandlers = GetComponents<ITouchTap>();
+        _dragStartHandlers = GetComponents<ITouchDragStart>();
+        _dragMoveHandlers = GetComponents<ITouchDragMove>();
+        _dragEndHandlers = GetComponents<ITouchDragEnd>();
+        _dropHandlers = GetComponents<ITouchDrop>();
+    }
+
+    // An empty cell's recogniser is switched off; a touch it held must not come back to life later.
+    protected override void OnDisable()
+    {
+        _isActive = false;
+        _isDragging = false;
+    }
+
+    protected override void Update()
+    {
+        if (!globalEnabled || Input.touchCount == 0) return;
+        var touch = Input.GetTouch(0);
+
+        if (touch.phase == TouchPhase.Canceled)
+        {
+            Abort();
+            return;
+        }
+        if (EventSystem.current.IsPointerOverGameObject())
+        {
+            // A release over a control would otherwise leave this cell dragging into the next touch.
+            if (touch.phase == TouchPhase.Ended) Abort();
+            return;
+        }
+        if (!TryGetWorldPoint(touch.position, out var world)) return;
+
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                if (IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER))))
+                {
+                    _touchStartPos = touch.position;
+                    _isDragging = false;
+                    _isActive = true;
+                }
+                break;
+
+            case TouchPhase.Moved:
+                if (!_isActive || !globalEnableDrag) break;
+                if (!_isDragging)
+                {
+                    if (!IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER)))) break;
+                    _isDragging = true;
+                    DispatchDragStart(new TouchEventData(_touchStartPos, world));
+                }
+                if (_isActive && _isDragging) DispatchDragMove(new TouchEventData(touch.position, world));
+                break;
+
+            case TouchPhase.Ended:
+                if (!_isActive) break;
+                _isActive = false;
+                if (_isDragging)
+                {
+                    _isDragging = false;
+                    var hit = Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero, DROP_CAST_DISTANCE,
+                        LayerMask.GetMask(GRID_ITEM_LAYER, PLAYER_LAYER));
+                    var target = hit.gameObject;
+                    if (target != null) DispatchDrop(new TouchEventData(touch.position, world, target));
+                    DispatchDragEnd(new TouchEventData(touch.position, world, target));
+                    EnableOwnCollider();
+                }
+                else
+                {
+                    DispatchTap(new TouchEventData(touch.position, world));
+                }
+                break;
+        }
+    }
+
+    /// <summary>The touch ended where the board cannot take it: forget it, and end a drag with no target.</summary>
+    private void Abort()
+    {
+        if (!_isActive) return;
+        bool wasDragging = _isDragging;
+        _isActive = false;
+        _isDragging = false;
+        if (!wasDragging) return;
+        var touch = Input.GetTouch(0);
+        TryGetWorldPoint(touch.position, out var world);
+        DispatchDragEnd(new TouchEventData(touch.position, world));
+        EnableOwnCollider();
+    }
+
+    private bool IsOwnCollider(Collider2D? found) => found != null && found.gameObject == gameObject;
+
+    private void EnableOwnCollider()
+    {
+        if (_collider != null && _collider.IsAlive) _collider.enabled = true;
+    }
+
+    private bool TryGetWorldPoint(Vector2 screen, out Vector3 world)
+    {
+        var cam = Camera.main;
+        if (cam == null)
+        {
+            world = default;
+            if (!_warnedNoCamera) Log.Warning("TouchEvent: no main camera; board touches are ignored");
+            _warnedNoCamera = true;
+            return false;
+        }
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0));
+        world = new Vector3(w.X, w.Y, 0);
+        return true;
+    }
+
+    // Taps always go to the handlers; everything about dragging only when this recogniser allows it.
+    private void DispatchTap(TouchEventData data)
+    {
+        foreach (var h in _tapHandlers) h.OnTap(data);
+    }
+
+    private void DispatchDragStart(TouchEventData data)
+    {
+        if (!enableDrag) return;
+        foreach (var h in _dragStartHandlers) h.OnDragStart(data);
+    }
+
+    private void DispatchDragMove(TouchEventData data)
+    {
+        if (!enableDrag) return;
+        foreach (var h in _dragMoveHandlers) h.OnDragMove(data);
+    }
+
+    private void DispatchDrop(TouchEventData data)
+    {
+        if (!enableDrag) return;
+        foreach (var h in _dropHandlers) h.OnDrop(data);
+    }
+
+    private void DispatchDragEnd(TouchEventData data)
+    {
+        if (!enableDrag) return;
+        foreach (var h in _dragEndHandlers) h.OnDragEnd(data);
+    }
+}
