@@ -46,7 +46,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (content == null || !isActiveAndEnabled) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out _pointerStartLocal);
+        // From where the press began, so the content stays under the finger once the drag threshold is passed.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.pressPosition, null, out _pointerStartLocal);
         _contentStartPosition = content.anchoredPosition;
         _dragging = true;
     }
