@@ -174,26 +174,14 @@ public sealed class RenderSystem
         public int layer, order, index;
     }
 
-    private sealed class WorldOrder : IComparer<WorldItem>
-    {
-        public static readonly WorldOrder Instance = new();
-        public int Compare(WorldItem a, WorldItem b)
-        {
-            if (a.layer != b.layer) return a.layer.CompareTo(b.layer);
-            if (a.order != b.order) return a.order.CompareTo(b.order);
-            return a.index.CompareTo(b.index);
-        }
-    }
+    // Cached delegates: sorting through an IComparer would allocate a delegate every call.
+    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) =>
+        a.layer != b.layer ? a.layer.CompareTo(b.layer)
+        : a.order != b.order ? a.order.CompareTo(b.order)
+        : a.index.CompareTo(b.index);
 
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public static readonly CanvasOrder Instance = new();
-        public int Compare(Canvas? a, Canvas? b)
-        {
-            if (a!.sortingOrder != b!.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
-            return a._drawIndex.CompareTo(b._drawIndex);
-        }
-    }
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._drawIndex.CompareTo(b._drawIndex);
 
     /// <summary>Walks the loaded scenes once: numbers objects in pre-order, gathers visible sprites and the canvases that draw on their own.</summary>
     private void CollectScene()
@@ -210,8 +198,8 @@ public sealed class RenderSystem
             for (int i = 0; i < roots.Count; i++) Collect(roots[i].transform);
         }
         for (int i = 0; i < _allCanvases.Count; i++) _allCanvases[i].ApplyScreen();
-        _world.Sort(WorldOrder.Instance);
-        _screenCanvases.Sort(CanvasOrder.Instance);
+        _world.Sort(WorldOrder);
+        _screenCanvases.Sort(CanvasOrder);
     }
 
     private void Collect(Transform t)
