@@ -60,6 +60,7 @@ public static class Program
         }
         using (host)
         {
+            RaylibAudioBackend.Attach(engine);
             var start = GameScenes.Register(engine) ?? ShowcaseScene.Register(engine);
             engine.Scenes.Load(start);
             return host.Run(new RunSettings

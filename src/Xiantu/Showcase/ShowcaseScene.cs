@@ -1,4 +1,5 @@
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 
 namespace Xiantu.Showcase;
 
@@ -19,5 +20,8 @@ public static class ShowcaseScene
     private static void Build(Scene scene)
     {
         _ = scene;
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.09f, 0.13f, 0.16f);
+        MotionAndSoundShowcase.Add(camera, new System.Numerics.Vector3(0, 2.5f, 0));
     }
 }
