@@ -11,7 +11,7 @@ namespace Xiantu.Engine.Animation;
 /// default) moves the bones every LateUpdate.
 /// Changing the look takes three calls, as the avatar does: <see cref="SetSkin(string)"/>,
 /// <see cref="SetSlotsToSetupPose"/>, <see cref="RefreshNow"/> — the last one applies it at
-/// once, so the new look is what this frame draws wherever in the frame it was set.
+/// once, so the new look is what this frame draws when set at any point before drawing.
 /// Without it the change shows after the figure's next LateUpdate.
 /// </summary>
 public sealed class SkeletonFigure : Behaviour
