@@ -11,8 +11,7 @@ public class ShippedContentTests
     public void Shipped_content_loads_and_is_valid()
     {
         var content = ContentLoader.Load(AssetRoot);
-        // Sprite files are checked once the item art is on main (see SpritesTests below).
-        var problems = ContentValidator.Validate(content, new ContentValidationOptions());
+        var problems = ContentValidator.Validate(content, ContentValidationOptions.ForAssetRoot(AssetRoot));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
