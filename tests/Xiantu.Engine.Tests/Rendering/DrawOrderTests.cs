@@ -134,3 +134,35 @@ public class DrawOrderTests
         Assert.Equal(120, host.Drawn.RecordsOf(fill)[0].quad.Bounds().width, 3);
     }
 }
+
+public class WorldCanvasTests
+{
+    [Fact]
+    public void World_space_canvas_sorts_with_the_sprites_and_is_hit_through_the_camera()
+    {
+        using var host = new HeadlessHost(screenWidth: 540, screenHeight: 960);
+        UIKit.MainCamera();
+        var back = new SceneObject("back").AddComponent<SpriteRenderer>();
+        back.sprite = Xiantu.Engine.Rendering.Sprite.Create(new HeadlessTexture("sq", 100, 100));
+        back.sortingLayerName = "Stuff";
+        var front = new SceneObject("front").AddComponent<SpriteRenderer>();
+        front.sprite = back.sprite;
+        front.sortingLayerName = "Fight";
+
+        var canvasObj = SceneObject.CreateUI("WorldCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.sortingLayerName = "MovingStuff";
+        canvasObj.rectTransform!.sizeDelta = new Vector2(200, 100);
+        canvasObj.transform.localScale = new Vector3(0.01f, 0.01f, 1);   // 100 canvas units per world unit
+        canvasObj.transform.position = new Vector3(1, 1, 0);
+        var tag = UIKit.Image("tag", canvasObj.transform, Vector2.Zero, new Vector2(100, 50));
+        host.RunFrames(1);
+
+        Assert.Equal(new object[] { back, tag, front }, host.Drawn.SourcesInOrder());
+        // (1, 1) in the world is 50 pixels right of and above the centre; the tag is 1 × 0.5 units.
+        Assert.Equal(new Rect(270 + 50 - 25, 480 + 50 - 12.5f, 50, 25), host.Drawn.RecordsOf(tag)[0].quad.Bounds());
+        Assert.Same(tag, host.Engine.UI.RaycastGraphic(new Vector2(320, 530)));
+        Assert.Null(host.Engine.UI.RaycastGraphic(new Vector2(350, 530)));
+    }
+}
