@@ -143,12 +143,17 @@ public sealed class RenderSystem
         CollectScene();
         LayoutCanvases();
         var cam = MainCamera;
-        r.BeginFrame(_engine.Screen.width, _engine.Screen.height, cam?.backgroundColor ?? clearColor);
+        r.BeginFrame(_engine.Screen.width, _engine.Screen.height, clearColor);
         var vp = viewport;
         r.PushClip(vp);
         try
         {
-            if (cam != null) DrawWorld(r, cam);
+            if (cam != null)
+            {
+                // The camera's background fills the viewport only; the bars keep the clear colour.
+                if (cam.backgroundColor != clearColor) { r.SetSource(cam); r.FillRect(vp, cam.backgroundColor); }
+                DrawWorld(r, cam);
+            }
             for (int i = 0; i < _screenCanvases.Count; i++)
                 DrawCanvas(r, _screenCanvases[i], Matrix3x2.Identity);
         }

@@ -6,8 +6,9 @@ namespace Xiantu.Engine.UI;
 /// <summary>
 /// A label for on-screen text with our rich-text markup (see <see cref="RichTextParser"/>). It wraps in
 /// its rect's width (breaking between CJK characters and at spaces), aligns inside the rect, and
-/// lets text overflow the rect rather than hide it. Font size is in canvas units; glyphs are
-/// rasterised at size × the canvas scale in whole pixels, so text is crisp in any window.
+/// lets text overflow the rect rather than hide it. Font size is in canvas units. Layout uses the
+/// font's metrics at the size itself, so text wraps the same in any window; glyphs are rasterised
+/// at size × the canvas scale in whole pixels and placed on whole pixels, so text is crisp.
 /// Its preferred width is the widest unwrapped line, its preferred height the wrapped height at the
 /// current width.
 /// </summary>
@@ -24,10 +25,10 @@ public class TextLabel : Graphic, ILayoutElement
 
     // What the drawn layout was built from.
     private IFont? _builtFont;
-    private float _builtScale = -1, _builtWidth = -1;
+    private float _builtWidth = -1;
     // What the measuring layout was built from.
     private IFont? _measuredFont;
-    private float _measuredScale = -1, _measuredWidth = -2;
+    private float _measuredWidth = -2;
     private bool _measureDirty = true;
 
     public string text
@@ -89,21 +90,6 @@ public class TextLabel : Graphic, ILayoutElement
 
     private IFont ResolveFont() => _font ?? engine.Rendering.DefaultFont;
 
-    /// <summary>Pixels per canvas unit where this label is drawn (the canvas scale; 1 off-canvas).</summary>
-    private float PixelScale()
-    {
-        var c = canvas;
-        if (c == null) return 1f;
-        var root = c.rootCanvas;
-        if (root.renderMode == RenderMode.WorldSpace)
-        {
-            var cam = root.worldCamera ?? engine.Rendering.MainCamera;
-            float k = cam?.pixelsPerUnit ?? 100f;
-            return MathF.Abs(root.transform.lossyScale.Y) * k;
-        }
-        return root.scaleFactor;
-    }
-
     private bool _parsed;
 
     private void EnsureParsed()
@@ -116,12 +102,11 @@ public class TextLabel : Graphic, ILayoutElement
     private void EnsureMeasured(float width)
     {
         var f = ResolveFont();
-        float scale = PixelScale();
         float w = _wrap ? width : float.PositiveInfinity;
-        if (!_measureDirty && !_dirty && f == _measuredFont && scale == _measuredScale && w == _measuredWidth) return;
+        if (!_measureDirty && !_dirty && f == _measuredFont && w == _measuredWidth) return;
         if (_dirty) { _parsed = false; EnsureParsed(); _dirty = false; _builtWidth = -1; }
-        _measure.Build(_chars, f, _fontSize, scale, w, _wrap, _lineSpacing, _charSpacing);
-        _measuredFont = f; _measuredScale = scale; _measuredWidth = w;
+        _measure.Build(_chars, f, _fontSize, w, _wrap, _lineSpacing, _charSpacing);
+        _measuredFont = f; _measuredWidth = w;
         _measureDirty = false;
     }
 
@@ -154,9 +139,12 @@ public class TextLabel : Graphic, ILayoutElement
     {
         float w = _wrap ? r.width : float.PositiveInfinity;
         if (_dirty) { _parsed = false; EnsureParsed(); _dirty = false; _measureDirty = true; _builtWidth = -1; }
-        if (f == _builtFont && scale == _builtScale && w == _builtWidth) return;
-        _layout.Build(_chars, f, _fontSize, scale, w, _wrap, _lineSpacing, _charSpacing);
-        _builtFont = f; _builtScale = scale; _builtWidth = w;
+        if (f != _builtFont || w != _builtWidth)
+        {
+            _layout.Build(_chars, f, _fontSize, w, _wrap, _lineSpacing, _charSpacing);
+            _builtFont = f; _builtWidth = w;
+        }
+        if (_layout.glyphScale != scale) _layout.BuildGlyphs(_chars, f, scale);
     }
 
     internal override void Draw(in UIDrawContext ctx)
