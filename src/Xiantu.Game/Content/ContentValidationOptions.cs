@@ -11,5 +11,5 @@ public sealed class ContentValidationOptions
     /// <summary>Also check what the game's rules and the guide need from the shipped content (named ids, the guide's items, sources).</summary>
     public bool gameRules = true;
 
-    public static ContentValidationOptions ForAssetRoot(string assetRoot) => new() { spriteRoot = Path.Combine(assetRoot, "sprites") };
+    public static ContentValidationOptions ForAssetRoot(string assetRoot) => new() { spriteRoot = Path.Combine(assetRoot, "sprites"), templateNames = ItemTemplates.names };
 }

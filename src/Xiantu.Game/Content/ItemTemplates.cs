@@ -1,0 +1,91 @@
+using System.Diagnostics.CodeAnalysis;
+using Core;
+using Entities;
+using Xiantu.Engine;
+
+namespace Content;
+
+/// <summary>
+/// The item templates by name: the generic "Stuff" that every kind without its own template is
+/// built from, and the templates of the kinds that carry their own behaviours. The catalogue
+/// names them in <see cref="StuffData.template"/>. Issues that give a special kind its behaviour
+/// replace its template here with <see cref="Register"/>.
+/// </summary>
+public static class ItemTemplates
+{
+    public const string STUFF = "Stuff";
+    public const string START = "start";
+    public const string ANIMAL = "animal";
+    public const string ALCHEMY = "alchemy";
+    public const string REFINING = "refining";
+
+    private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    static ItemTemplates()
+    {
+        RegisterDefaults();
+        StaticReset.Register(RegisterDefaults);
+    }
+
+    private static void RegisterDefaults()
+    {
+        lock (Gate)
+        {
+            Registered.Clear();
+            Put(new Template(STUFF, () => BuildItem(STUFF)));
+            // Special kinds: their behaviours come with their own issues; until then they are plain items.
+            Put(new Template(START, () => BuildItem(START)));
+            Put(new Template(ANIMAL, () => BuildItem(ANIMAL)));
+            Put(new Template(ALCHEMY, () => BuildItem(ALCHEMY)));
+            Put(new Template(REFINING, () => BuildItem(REFINING)));
+        }
+    }
+
+    private static void Put(Template t) => Registered[t.name] = t;
+
+    /// <summary>Every registered name (the content check asks whether the catalogue's names exist).</summary>
+    public static IReadOnlyCollection<string> names
+    {
+        get { lock (Gate) return Registered.Keys.ToArray(); }
+    }
+
+    /// <summary>Adds or replaces a template. Hosts restore the built-in set when they start.</summary>
+    public static void Register(Template template)
+    {
+        lock (Gate) Put(template);
+    }
+
+    public static bool TryGet(string name, [NotNullWhen(true)] out Template? template)
+    {
+        lock (Gate) return Registered.TryGetValue(name, out template);
+    }
+
+    /// <summary>
+    /// The template a kind is built from: its own when it names one, otherwise the generic one
+    /// (<paramref name="stuffTemplate"/>). An own template that is not registered falls back to the
+    /// generic one with a warning, so the item still appears.
+    /// </summary>
+    public static bool TryResolve(StuffData? data, string stuffTemplate, [NotNullWhen(true)] out Template? template)
+    {
+        if (data != null && data.hasTemplate)
+        {
+            if (TryGet(data.template, out template)) return true;
+            Log.Warning($"ItemTemplates: kind \"{data.id}\" names the template \"{data.template}\", which is not registered; the generic one is used");
+        }
+        return TryGet(stuffTemplate, out template);
+    }
+
+    /// <summary>
+    /// The shape every item template has: the item on the root, its picture, and the hidden
+    /// highlight child "Grid_Droppable". No colliders: the cells and the avatar take the touches.
+    /// </summary>
+    public static SceneObject BuildItem(string name)
+    {
+        var root = new SceneObject(name);
+        var icon = new SceneObject(Stuff.ACCEPT_ICON_NAME);
+        icon.transform.SetParent(root.transform, false);
+        root.AddComponent<Stuff>();
+        return root;
+    }
+}

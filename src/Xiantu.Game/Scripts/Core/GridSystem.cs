@@ -1,0 +1,331 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Content;
+using Entities;
+using Managers;
+using Utils;
+using Xiantu.Engine;
+
+namespace Core;
+
+/// <summary>
+/// The board: its cells in a fixed array, the one selected cell, the board events, the lookups
+/// that producers, tasks and the guide place items with, and item creation. It restores the
+/// saved layout just before its first frame; from then on every creation, move and removal is
+/// mirrored into the record at once. Every raiser calls its listeners first, then does its own
+/// follow-up work.
+/// </summary>
+public sealed class GridSystem : SceneSingleton<GridSystem>
+{
+    /// <summary>Two world points closer than this (squared) count as the same place: reparenting rounds.</summary>
+    public const double SAME_POINT_SQR = 1e-10;
+
+    public int xSize = 7;
+    public int ySize = 8;
+
+    /// <summary>tiles[x, y] is the cell at (x, y); a position without a cell holds none.</summary>
+    public GridItem?[,] tiles = new GridItem?[0, 0];
+
+    /// <summary>The selection marker: on the selected cell at scale 1, hidden at scale 0.</summary>
+    public SceneObject? gridSelectedObject;
+
+    /// <summary>The selected cell, or none.</summary>
+    public GridItem? currentSelectItem { get; private set; }
+
+    public readonly EventList<Stuff> onStuffDragStart = new(nameof(onStuffDragStart));
+    public readonly EventList<Stuff> onStuffDragEnd = new(nameof(onStuffDragEnd));
+    public readonly EventList<GridItem> onGridItemSelected = new(nameof(onGridItemSelected));
+    public readonly EventList<GridItem?> onGridItemDeselected = new(nameof(onGridItemDeselected));
+    /// <summary>(item, the cell it came from or none)</summary>
+    public readonly EventList<Stuff, GridItem?> onStuffMoved = new(nameof(onStuffMoved));
+    public readonly EventList<Stuff> onStuffDestroyed = new(nameof(onStuffDestroyed));
+    public readonly EventList onStuffCreated = new(nameof(onStuffCreated));
+
+    private bool _loaded;
+
+    protected override void Awake()
+    {
+        HideMarker();
+        tiles = new GridItem?[Math.Max(0, xSize), Math.Max(0, ySize)];
+        foreach (var cell in GetComponentsInChildren<GridItem>())
+        {
+            var p = cell.gridPosition;
+            if (p.x < 0 || p.x >= xSize || p.y < 0 || p.y >= ySize)
+            {
+                Log.Warning($"GridSystem: cell \"{cell.name}\" at {p} lies outside the {xSize} x {ySize} board and is left out");
+                continue;
+            }
+            if (tiles[p.x, p.y] != null)
+            {
+                Log.Warning($"GridSystem: cells \"{tiles[p.x, p.y]!.name}\" and \"{cell.name}\" share {p}; the first one is kept");
+                continue;
+            }
+            tiles[p.x, p.y] = cell;
+        }
+    }
+
+    protected override void Start() => LoadSavedBoard();
+
+    private static UserSavedData record => UserDataManager.instance.userSavedData;
+
+    /// <summary>Every cell in x-major order: (0,0), (0,1), …, (1,0), …; the order of every tie-break.</summary>
+    public IEnumerable<GridItem> tilesFlat
+    {
+        get
+        {
+            int w = tiles.GetLength(0), h = tiles.GetLength(1);
+            for (int x = 0; x < w; x++)
+                for (int y = 0; y < h; y++)
+                    if (tiles[x, y] is { } cell) yield return cell;
+        }
+    }
+
+    /// <summary>The cell at (x, y), when the position lies on the board and holds one.</summary>
+    public bool TryGetGrid(Vector2Int position, [NotNullWhen(true)] out GridItem? cell)
+    {
+        cell = null;
+        if (position.x < 0 || position.y < 0 || position.x >= tiles.GetLength(0) || position.y >= tiles.GetLength(1)) return false;
+        cell = tiles[position.x, position.y];
+        return cell != null;
+    }
+
+    // ---- loading the saved board ----
+
+    /// <summary>
+    /// Once, just before the board's first frame. A record without board entries is a fresh board:
+    /// the authored items stay and their kinds are unlocked, and the mirror is left as it is.
+    /// Otherwise the authored items go (no events) and the saved entries are created in map order,
+    /// each growing in place on its own cell; an entry whose id was already created replaces the
+    /// earlier item.
+    /// </summary>
+    public void LoadSavedBoard()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        var data = record.gridSystemData.data;
+        if (data == null || data.Count == 0)
+        {
+            foreach (var cell in tilesFlat)
+                if (cell.stuff != null) record.UnlockItem(cell.stuff.stuffId);
+            return;
+        }
+
+        foreach (var cell in tilesFlat)
+        {
+            if (cell.stuff == null) continue;
+            SceneObject.Destroy(cell.stuff.gameObject);
+            cell.SetEmpty();
+        }
+
+        // Mirror updates made below replace the record's map; this walks the one that was read.
+        foreach (var (key, value) in data)
+        {
+            if (!GridSystemData.TryGetGridPosition(key, out var position))
+            {
+                Log.Warning($"GridSystem: saved cell key \"{key}\" is not of the form x_y; the entry is dropped");
+                continue;
+            }
+            if (!TryGetGrid(position, out var cell))
+            {
+                Log.Warning($"GridSystem: saved cell \"{key}\" is not on the board; the entry is dropped");
+                continue;
+            }
+            if (cell.stuff != null || value?.stuffId == null) continue;
+            if (value.id != null)
+                foreach (var other in tilesFlat.ToArray())
+                    if (other.stuff != null && other.stuff.id == value.id) other.stuff.DestroyStuff();
+            CreateStuff(value.stuffId, cell, cell.transform.position, value.id);
+        }
+    }
+
+    // ---- queries ----
+
+    public int GetEmptyGridsCount()
+    {
+        int n = 0;
+        foreach (var cell in tilesFlat)
+            if (cell.stuff == null) n++;
+        return n;
+    }
+
+    /// <summary>Cells whose item is of this kind (by the item's catalogue record).</summary>
+    public int GetStuffCount(string stuffId)
+    {
+        int n = 0;
+        foreach (var cell in tilesFlat)
+            if (cell.stuff?.stuffData != null && cell.stuff.stuffData.id == stuffId) n++;
+        return n;
+    }
+
+    /// <summary>The empty cell nearest to a board position, other than the one at it; ties go to the earlier cell.</summary>
+    public bool TryGetEmptyGridByDistance(Vector2Int position, [NotNullWhen(true)] out GridItem? gridItem)
+    {
+        gridItem = null;
+        long best = long.MaxValue;
+        foreach (var cell in tilesFlat)
+        {
+            if (cell.stuff != null || cell.gridPosition == position) continue;
+            long dx = cell.gridPosition.x - position.x, dy = cell.gridPosition.y - position.y;
+            long d = dx * dx + dy * dy;
+            if (d < best)
+            {
+                best = d;
+                gridItem = cell;
+            }
+        }
+        return gridItem != null;
+    }
+
+    /// <summary>
+    /// The empty cell nearest to a world point, leaving out a cell at that very point; ties go to
+    /// the earlier cell. Producers, loot, storage, tasks and the guide place new items with it.
+    /// </summary>
+    public bool TryGetEmptyGridByDistance(Vector3 position, [NotNullWhen(true)] out GridItem? gridItem)
+    {
+        gridItem = null;
+        double best = double.MaxValue;
+        foreach (var cell in tilesFlat)
+        {
+            if (cell.stuff != null) continue;
+            var c = cell.transform.position;
+            double dx = (double)c.X - position.X, dy = (double)c.Y - position.Y;
+            double d = dx * dx + dy * dy;
+            if (d < SAME_POINT_SQR) continue;
+            if (d < best)
+            {
+                best = d;
+                gridItem = cell;
+            }
+        }
+        return gridItem != null;
+    }
+
+    public bool TryGetGridById(string id, [NotNullWhen(true)] out GridItem? gridItem)
+    {
+        foreach (var cell in tilesFlat)
+            if (cell.stuff != null && cell.stuff.id == id) { gridItem = cell; return true; }
+        gridItem = null;
+        return false;
+    }
+
+    public bool TryGetGridByStuffId(string stuffId, [NotNullWhen(true)] out GridItem? gridItem)
+    {
+        foreach (var cell in tilesFlat)
+            if (cell.stuff != null && cell.stuff.stuffId == stuffId) { gridItem = cell; return true; }
+        gridItem = null;
+        return false;
+    }
+
+    // ---- creation ----
+
+    /// <summary>
+    /// Creates an item of the kind at a world point; it travels to the cell (or grows there when it
+    /// starts on it) and raises <see cref="onStuffCreated"/> on arrival. A kind the catalogue lacks
+    /// creates nothing. A cell that already holds an item first sends that item to the nearest
+    /// empty cell, so no item is ever left unreachable; with no empty cell nothing is created.
+    /// Both give a warning and none: callers check.
+    /// </summary>
+    public Stuff? CreateStuff(string stuffId, GridItem gridItem, Vector3 position, string? id = null)
+    {
+        var library = ConfigLibraryManager.instance;
+        var data = library.GetStuffData(stuffId);
+        if (data == null)
+        {
+            Log.Warning($"GridSystem: no kind \"{stuffId}\" in the catalogue; nothing is created on {gridItem.name}");
+            return null;
+        }
+        if (!ItemTemplates.TryResolve(data, library.stuffTemplate, out var template))
+        {
+            Log.Warning($"GridSystem: no item template for \"{stuffId}\"; nothing is created");
+            return null;
+        }
+        if (gridItem.stuff != null)
+        {
+            var occupant = gridItem.stuff;
+            if (!TryGetEmptyGridByDistance(gridItem.gridPosition, out var free))
+            {
+                Log.Warning($"GridSystem: {gridItem.name} holds \"{occupant.stuffId}\" and the board is full; \"{stuffId}\" is not created");
+                return null;
+            }
+            occupant.MoveTo(free, null);
+        }
+
+        var go = template.Instantiate(position);
+        var stuff = go.GetComponent<Stuff>();
+        if (stuff == null)
+        {
+            Log.Warning($"GridSystem: item template \"{template.name}\" has no Stuff on its root; nothing is created");
+            SceneObject.Destroy(go);
+            return null;
+        }
+        // Set after the template's Awake: behaviours that key saved data by the id read it in Start.
+        stuff.id = id ?? NewId();
+        stuff.Initialize(stuffId);
+        stuff.MoveTo(gridItem, CallOnStuffCreated);
+        record.UnlockItem(stuffId);
+        return stuff;
+    }
+
+    /// <summary>A new item id: a GUID in its 36-character lower-case form with hyphens.</summary>
+    public static string NewId() => Guid.NewGuid().ToString("D");
+
+    // ---- events ----
+
+    public void CallOnStuffDragStart(Stuff stuff)
+    {
+        onStuffDragStart.Invoke(stuff);
+        CallGridItemDeselected(stuff.gridItem);
+    }
+
+    public void CallOnStuffDragEnd(Stuff stuff) => onStuffDragEnd.Invoke(stuff);
+
+    /// <summary>An item's travel to its cell has ended; one that came from another cell selects its new one.</summary>
+    public void CallOnStuffMoved(Stuff stuff, GridItem? origin)
+    {
+        onStuffMoved.Invoke(stuff, origin);
+        record.gridSystemData.Update(this);
+        if (origin != null && stuff.gridItem != null) CallGridItemSelected(stuff.gridItem);
+    }
+
+    /// <summary>An item was removed. Its cell is already empty, so the selection is compared by cell.</summary>
+    public void CallOnStuffDestroyed(Stuff stuff)
+    {
+        onStuffDestroyed.Invoke(stuff);
+        record.gridSystemData.Update(this);
+        if (currentSelectItem != null && currentSelectItem == stuff.gridItem) CallGridItemDeselected(currentSelectItem);
+    }
+
+    /// <summary>A created item has arrived on its cell (the completion callback of its travel).</summary>
+    public void CallOnStuffCreated()
+    {
+        onStuffCreated.Invoke();
+        record.gridSystemData.Update(this);
+    }
+
+    // ---- selection ----
+
+    public void CallGridItemSelected(GridItem gridItem)
+    {
+        if (gridItem == currentSelectItem) return;
+        currentSelectItem = gridItem;
+        onGridItemSelected.Invoke(gridItem);
+        if (gridSelectedObject != null && gridSelectedObject.IsAlive)
+        {
+            gridSelectedObject.transform.position = gridItem.transform.position;
+            gridSelectedObject.transform.localScale = Vector3.One;
+        }
+    }
+
+    /// <summary>Clears the selection; runs (and raises) even when nothing was selected.</summary>
+    public void CallGridItemDeselected(GridItem? gridItem)
+    {
+        currentSelectItem = null;
+        onGridItemDeselected.Invoke(gridItem);
+        HideMarker();
+    }
+
+    private void HideMarker()
+    {
+        if (gridSelectedObject != null && gridSelectedObject.IsAlive) gridSelectedObject.transform.localScale = Vector3.Zero;
+    }
+}

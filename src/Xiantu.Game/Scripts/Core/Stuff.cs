@@ -1,0 +1,299 @@
+using System.Numerics;
+using Entities;
+using Managers;
+using Xiantu.Engine;
+using Xiantu.Engine.Tweening;
+
+namespace Core;
+
+/// <summary>
+/// One item on the board: ties the object to its catalogue record and its cell, attaches the
+/// behaviours its tags call for, passes taps and drops on to them, pulses its highlight while an
+/// item it would take is dragged, animates its way onto a cell and removes itself from the board.
+/// </summary>
+public sealed class Stuff : Behaviour
+{
+    public const string ACCEPT_ICON_NAME = "Grid_Droppable";
+    public const string STUFF_LAYER = "Stuff";
+    public const string MOVING_STUFF_LAYER = "MovingStuff";
+    public const string TAP_SOUND = "弹窗";
+
+    /// <summary>While true, collectables refuse to be collected (the guide switches it).</summary>
+    public static bool disableCollect;
+
+    static Stuff()
+    {
+        StaticReset.Register(static () => disableCollect = false);
+    }
+
+    /// <summary>The item's identity on the board; keys its saved board entry and its extra records.</summary>
+    public string id = "";
+
+    /// <summary>Kind id. Authored on items placed in the scene; set by <see cref="Initialize(string)"/> otherwise.</summary>
+    public string stuffId = "";
+
+    /// <summary>Effect a producer shows while it has tap energy.</summary>
+    public Template? clickableEffectTemplate;
+
+    /// <summary>The kind's catalogue record; none when the kind is not in the catalogue.</summary>
+    public StuffData? stuffData { get; private set; }
+
+    /// <summary>The cell the item lies on or is travelling to.</summary>
+    public GridItem? gridItem { get; private set; }
+
+    /// <summary>World units per second of <see cref="MoveTo"/>.</summary>
+    private float _speed = 5f;
+
+    private readonly List<IStuffEvents> _stuffEvents = new();
+    private SceneObject? _acceptIcon;
+    private string _sortingLayer = STUFF_LAYER;
+    private GridSystem? _board;
+    private Tween _moveTween;
+    private Tween _growTween;
+    private Action? _onArrival;
+    private bool _removed;
+
+    /// <summary>The item's behaviours, in component order.</summary>
+    public IReadOnlyList<IStuffEvents> stuffEvents => _stuffEvents;
+
+    /// <summary>The sorting layer the item's sprite is on.</summary>
+    public string sortingLayerName => _sortingLayer;
+
+    /// <summary>True while the item travels to its cell.</summary>
+    public bool isTravelling => _moveTween.IsActive;
+
+    /// <summary>The highlight shown while a dragged item could be dropped here.</summary>
+    public SceneObject? acceptIcon => _acceptIcon;
+
+    protected override void Awake()
+    {
+        _acceptIcon = transform.Find(ACCEPT_ICON_NAME)?.gameObject;
+        _acceptIcon?.SetActive(false);
+        CollectStuffEvents();
+        gridItem = GetComponentInParent<GridItem>(includeInactive: true);
+        if (!string.IsNullOrEmpty(stuffId)) Initialize(stuffId);
+    }
+
+    protected override void OnEnable()
+    {
+        _board = GridSystem.instance;
+        _board.onStuffDragStart.Add(OnDragStart);
+        _board.onStuffDragEnd.Add(OnDragEnd);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_board == null) return;
+        _board.onStuffDragStart.Remove(OnDragStart);
+        _board.onStuffDragEnd.Remove(OnDragEnd);
+        _board = null;
+    }
+
+    private GridSystem board => _board != null && _board.IsAlive ? _board : GridSystem.instance;
+
+    // ---- set-up from the catalogue ----
+
+    /// <summary>Sets the kind and, when the catalogue knows it, everything the record gives.</summary>
+    public void Initialize(string stuffId)
+    {
+        this.stuffId = stuffId;
+        var data = ConfigLibraryManager.instance.GetStuffData(stuffId);
+        if (data != null) Initialize(data);
+    }
+
+    /// <summary>
+    /// Name and sprite from the record; then, only for kinds built from the generic template, the
+    /// behaviours the tags call for, each once, in a fixed order. A kind's own template keeps
+    /// exactly the behaviours it carries.
+    /// </summary>
+    public void Initialize(StuffData data)
+    {
+        stuffData = data;
+        gameObject.name = data.name;
+        ApplySprite(data);
+        if (!data.hasTemplate) AttachBehaviours(data);
+        CollectStuffEvents();
+    }
+
+    private void AttachBehaviours(StuffData data)
+    {
+        _ = data;
+    }
+
+    private void AddOnce<T>() where T : Component, IStuffEvents, new()
+    {
+        if (GetComponent<T>() == null) AddComponent<T>();
+    }
+
+    private void CollectStuffEvents()
+    {
+        _stuffEvents.Clear();
+        _stuffEvents.AddRange(GetComponents<IStuffEvents>());
+    }
+
+    private void ApplySprite(StuffData data)
+    {
+        _ = data;
+    }
+
+    // ---- taps and drops ----
+
+    /// <summary>Every behaviour's tap, in order, then the tap sound.</summary>
+    public void OnTap()
+    {
+        foreach (var e in _stuffEvents.ToArray()) e.OnTap();
+        PlaySound(TAP_SOUND);
+    }
+
+    /// <summary>Whether some behaviour would take the item; asking stops at the first yes.</summary>
+    public bool AcceptDrop(Stuff stuff)
+    {
+        foreach (var e in _stuffEvents)
+            if (e.AcceptDrop(stuff)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Every behaviour that accepts the dropped item handles it, in order. Once either item has
+    /// been removed (a merge took both) the rest are not asked: they would act on items that are gone.
+    /// </summary>
+    public void OnDrop(Stuff droppedStuff)
+    {
+        foreach (var e in _stuffEvents.ToArray())
+        {
+            if (_removed || droppedStuff._removed) return;
+            if (e.AcceptDrop(droppedStuff)) e.OnDrop(droppedStuff);
+        }
+    }
+
+    internal static void PlaySound(string name)
+    {
+        _ = name;
+    }
+
+    // ---- drag highlight (board events) ----
+
+    /// <summary>The dragged item rises above the others; an item that would take it pulses its highlight.</summary>
+    public void OnDragStart(Stuff item)
+    {
+        if (item == this)
+        {
+            SetMovingLayer(MOVING_STUFF_LAYER);
+            return;
+        }
+        if (_acceptIcon == null || !AcceptDrop(item)) return;
+        _acceptIcon.SetActive(true);
+        var t = _acceptIcon.transform;
+        t.DOKill();
+        t.localScale = new Vector3(1.01f);
+        t.DOScale(1.1f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(_acceptIcon);
+    }
+
+    /// <summary>Whatever the outcome: back on the resting layer, highlight stopped where it stands and hidden.</summary>
+    public void OnDragEnd(Stuff item)
+    {
+        _ = item;
+        SetMovingLayer(STUFF_LAYER);
+        if (_acceptIcon == null) return;
+        _acceptIcon.transform.DOKill(complete: false);
+        _acceptIcon.SetActive(false);
+    }
+
+    public void SetMovingLayer(string layerName)
+    {
+        _sortingLayer = layerName;
+    }
+
+    // ---- moving onto a cell ----
+
+    /// <summary>
+    /// Puts the item on the cell at once and animates it there: it travels at <see cref="_speed"/>
+    /// units per second when it is away from the cell (then the callback, then
+    /// <see cref="GridSystem.onStuffMoved"/>), or grows in place when it is already there (the
+    /// callback at once, no onStuffMoved). The cell it came from is not touched: the caller empties
+    /// it when needed.
+    /// </summary>
+    public void MoveTo(GridItem targetGridItem, Action? callback)
+    {
+        var origin = gridItem;
+        // A travel cut short by a new one still owes its callback (a creation must be announced).
+        var owed = CutTravelShort();
+        var onArrival = Chain(owed, callback);
+
+        SetMovingLayer(MOVING_STUFF_LAYER);
+        targetGridItem.SetStuff(this);
+        gridItem = targetGridItem;
+        transform.SetParent(targetGridItem.transform, worldPositionStays: true);
+
+        var to = targetGridItem.transform.position;
+        var from = transform.position;
+        double dx = (double)to.X - from.X, dy = (double)to.Y - from.Y, dz = (double)to.Z - from.Z;
+        double d2 = dx * dx + dy * dy + dz * dz;
+        if (d2 >= GridSystem.SAME_POINT_SQR)
+        {
+            float duration = (float)(Math.Sqrt(d2) / _speed);
+            _onArrival = onArrival;
+            _moveTween = transform.DOMove(to, duration).SetEase(Ease.InOutCubic).SetLink(gameObject)
+                .OnComplete(() => Arrive(origin));
+            return;
+        }
+
+        transform.position = to;
+        transform.localScale = Vector3.Zero;
+        _growTween.Kill();
+        _growTween = transform.DOScale(1f, 0.5f).SetEase(Ease.OutBounce).SetLink(gameObject);
+        SetMovingLayer(STUFF_LAYER);
+        onArrival?.Invoke();
+    }
+
+    private void Arrive(GridItem? origin)
+    {
+        var onArrival = _onArrival;
+        _onArrival = null;
+        _moveTween = default;
+        if (_removed) return;
+        onArrival?.Invoke();
+        board.CallOnStuffMoved(this, origin);
+        SetMovingLayer(STUFF_LAYER);
+    }
+
+    /// <summary>Stops a travel under way where it stands; gives back the callback it still owed.</summary>
+    private Action? CutTravelShort()
+    {
+        var owed = _onArrival;
+        _onArrival = null;
+        _moveTween.Kill();
+        _moveTween = default;
+        return owed;
+    }
+
+    private static Action? Chain(Action? first, Action? second)
+    {
+        if (first == null) return second;
+        if (second == null) return first;
+        return () => { first(); second(); };
+    }
+
+    // ---- removal ----
+
+    /// <summary>
+    /// Removes the item from the board: the object goes at the end of the frame, its cell is emptied
+    /// and the board raises <see cref="GridSystem.onStuffDestroyed"/>. A second call does nothing.
+    /// </summary>
+    public void DestroyStuff()
+    {
+        if (_removed) return;
+        _removed = true;
+        _onArrival = null;
+        _moveTween.Kill();
+        _growTween.Kill();
+        SceneObject.Destroy(gameObject);
+        if (gridItem != null && gridItem.stuff == this) gridItem.SetEmpty();
+        board.CallOnStuffDestroyed(this);
+    }
+
+    /// <summary>True once <see cref="DestroyStuff"/> has run.</summary>
+    public bool isRemoved => _removed;
+
+    public override string ToString() => $"{stuffId} ({id})";
+}

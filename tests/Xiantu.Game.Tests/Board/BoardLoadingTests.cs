@@ -1,0 +1,130 @@
+using Content;
+using Entities;
+using Xiantu.Engine.Logging;
+
+namespace Xiantu.Game.Tests.Board;
+
+/// <summary>The first frame of the main scene: a fresh record keeps the authored board, a saved one replaces it.</summary>
+public class BoardLoadingTests
+{
+    private static readonly string[] Authored =
+    {
+        "ls_3 .    plant_1",
+        ".    ls_3 .",
+    };
+
+    [Fact]
+    public void A_fresh_record_keeps_and_unlocks_the_authored_items_and_leaves_the_mirror_empty()
+    {
+        using var w = BoardWorld.Start(Authored);
+        w.Settle();
+
+        Assert.Equal(Authored.Select(Normalise), w.Picture());
+        Assert.Equal(new[] { "ls_3", "plant_1" }, w.record.unlockedItems.Keys.Order());
+        Assert.Null(w.record.gridSystemData.data);
+        Assert.Equal("board-0-0", w.Item(0, 0).id);
+        Assert.True(w.Cell(0, 0).touchEnabled);
+        Assert.False(w.Cell(1, 0).touchEnabled);
+    }
+
+    [Fact]
+    public void A_saved_board_with_no_entries_counts_as_fresh()
+    {
+        using var w = BoardWorld.Start(Authored, saved: BoardWorld.SavedBoard());
+        w.Settle();
+
+        Assert.Equal(Authored.Select(Normalise), w.Picture());
+        Assert.Empty(w.record.gridSystemData.data!);
+    }
+
+    [Fact]
+    public void A_saved_layout_replaces_the_authored_board_with_its_ids()
+    {
+        var saved = BoardWorld.SavedBoard(
+            ("2_1", "id-a", "plant_2"),
+            ("0_1", "id-b", "ls_3"));
+        using var w = BoardWorld.Start(Authored, saved);
+        w.Settle();
+
+        Assert.Equal(new[] { ". . .", "ls_3 . plant_2" }, w.Picture());
+        Assert.Equal("id-a", w.Item(2, 1).id);
+        Assert.Equal("id-b", w.Item(0, 1).id);
+        Assert.False(w.Cell(0, 0).touchEnabled);
+        Assert.True(w.Cell(2, 1).touchEnabled);
+        w.AssertMirrorMatchesBoard();
+        Assert.True(w.record.unlockedItems.ContainsKey("plant_2"));
+    }
+
+    [Fact]
+    public void Saved_items_grow_in_place_and_are_announced_at_once()
+    {
+        int created = 0, moved = 0;
+        using var w = BoardWorld.Start(Authored, BoardWorld.SavedBoard(("1_1", "x", "ls_3")),
+            beforeLoad: h => h.Engine.Scenes.sceneLoaded += _ =>
+            {
+                var board = Core.GridSystem.instance;
+                board.onStuffCreated.Add(() => created++);
+                board.onStuffMoved.Add((_, _) => moved++);
+            });
+
+        Assert.Equal(1, created);
+        Assert.Equal(0, moved);
+        var item = w.Item(1, 1);
+        Assert.Equal(w.Cell(1, 1).transform.position, item.transform.position);
+        Assert.True(item.transform.localScale.X < 1f);
+        w.Settle();
+        Assert.Equal(1f, item.transform.localScale.X, 4);
+    }
+
+    [Fact]
+    public void Of_two_saved_entries_with_one_id_the_later_wins()
+    {
+        var saved = BoardWorld.SavedBoard(
+            ("0_0", "same", "ls_3"),
+            ("2_0", "other", "plant_1"),
+            ("1_1", "same", "plant_2"));
+        using var w = BoardWorld.Start(Authored, saved);
+        w.Settle();
+
+        Assert.Equal(new[] { ". . plant_1", ". plant_2 ." }, w.Picture());
+        Assert.Equal("same", w.Item(1, 1).id);
+        w.AssertMirrorMatchesBoard();
+    }
+
+    public static TheoryData<string, string?, string?, string> SkippedEntries => new()
+    {
+        { "9_9", "off", "ls_3", "not on the board" },
+        { "nonsense", "bad", "ls_3", "not of the form" },
+        { "1_0", "no-kind", null, "" },
+        { "1_0", "unknown", "no_such_kind", "no kind \"no_such_kind\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SkippedEntries))]
+    public void Entries_that_cannot_be_placed_are_skipped_and_dropped_from_the_mirror(string key, string? id, string? stuffId, string warning)
+    {
+        var saved = BoardWorld.SavedBoard(("0_0", "kept", "ls_3"), (key, id, stuffId));
+        using var w = BoardWorld.Start(Authored, saved);
+        w.Settle();
+
+        Assert.Equal(new[] { "ls_3 . .", ". . ." }, w.Picture());
+        w.AssertMirrorMatchesBoard();
+        if (warning != "") Assert.True(w.Logged(LogLevel.Warning, warning));
+    }
+
+    [Fact]
+    public void An_entry_for_a_cell_already_filled_by_an_earlier_entry_is_skipped()
+    {
+        // Keys are unique in a map; a key written twice in the text keeps its last value.
+        var text = new UserSavedData().ToJson().Replace("\"data\":null",
+            "\"data\":{\"1_0\":{\"id\":\"first\",\"stuffId\":\"ls_3\"},\"1_0\":{\"id\":\"second\",\"stuffId\":\"plant_1\"}}");
+        Assert.True(UserSavedData.TryRead(text, out var saved, out _));
+        using var w = BoardWorld.Start(Authored, saved);
+        w.Settle();
+
+        Assert.Equal(new[] { ". plant_1 .", ". . ." }, w.Picture());
+        Assert.Equal("second", w.Item(1, 0).id);
+    }
+
+    private static string Normalise(string row) => string.Join(" ", row.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+}

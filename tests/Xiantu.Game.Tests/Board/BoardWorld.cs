@@ -1,0 +1,95 @@
+using System.Numerics;
+using Content;
+using Core;
+using Entities;
+using Managers;
+using SO;
+using Utils;
+using Xiantu.Engine;
+using Xiantu.Engine.Logging;
+using Xiantu.Engine.Storage;
+
+namespace Xiantu.Game.Tests.Board;
+
+/// <summary>
+/// The main scene started headless over a board drawn as a picture: rows of kind ids, top row
+/// first, "." for an empty cell. A saved record can be put in the store first, and the same store
+/// handed to a second world is a restart.
+/// </summary>
+internal sealed class BoardWorld : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly MemoryStoreBackend store;
+
+    private BoardWorld(HeadlessHost host, MemoryStoreBackend store)
+    {
+        this.host = host;
+        this.store = store;
+    }
+
+    /// <summary>Starts the main scene and runs its first frame (the board restores the saved layout then).</summary>
+    public static BoardWorld Start(string[] picture, UserSavedData? saved = null, MemoryStoreBackend? store = null,
+        ConfigLibrarySO? catalogue = null, Action<HeadlessHost>? beforeLoad = null)
+    {
+        store ??= new MemoryStoreBackend();
+        var host = new HeadlessHost(store);
+        if (saved != null) host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
+        beforeLoad?.Invoke(host);
+        MainScene.Register(host.Engine, StartingBoard.FromRows(picture), catalogue);
+        host.LoadScene(MainScene.NAME);
+        host.RunFrames(1);
+        return new BoardWorld(host, store);
+    }
+
+    public GridSystem board => GridSystem.instance;
+    public UserSavedData record => UserDataManager.instance.userSavedData;
+
+    public GridItem Cell(int x, int y) => board.tiles[x, y] ?? throw new InvalidOperationException($"no cell at {x},{y}");
+
+    public Stuff Item(int x, int y) => Cell(x, y).stuff ?? throw new InvalidOperationException($"cell {x},{y} is empty");
+
+    /// <summary>The board as a picture of kind ids.</summary>
+    public string[] Picture() => PictureOf(board.xSize, board.ySize, p => board.tiles[p.x, p.y]?.stuff?.stuffId);
+
+    /// <summary>The record's board mirror as a picture (an empty mirror is an empty board).</summary>
+    public string[] MirrorPicture() =>
+        PictureOf(board.xSize, board.ySize, p => record.gridSystemData.TryGetEntry(p, out var e) ? e.stuffId : null);
+
+    /// <summary>Every mirror entry sits under the key of an occupied cell and names that cell's item and kind.</summary>
+    public void AssertMirrorMatchesBoard()
+    {
+        var data = record.gridSystemData.data ?? new Dictionary<string, GridItemData>();
+        var occupied = board.tilesFlat.Where(c => c.stuff != null).ToList();
+        Assert.Equal(occupied.Count, data.Count);
+        foreach (var cell in occupied)
+        {
+            Assert.True(data.TryGetValue(GridSystemData.GetGridKey(cell.gridPosition), out var entry), $"no entry for {cell.name}");
+            Assert.Equal(cell.stuff!.id, entry.id);
+            Assert.Equal(cell.stuff.stuffId, entry.stuffId);
+        }
+    }
+
+    public static string[] PictureOf(int w, int h, Func<Vector2Int, string?> at)
+    {
+        var rows = new string[h];
+        for (int y = 0; y < h; y++)
+            rows[y] = string.Join(" ", Enumerable.Range(0, w).Select(x => at(new Vector2Int(x, y)) ?? StartingBoard.EMPTY));
+        return rows;
+    }
+
+    /// <summary>Lets every travel and growth finish.</summary>
+    public void Settle(double seconds = 2.5) => host.RunSeconds(seconds);
+
+    public bool Logged(LogLevel level, string fragment) => host.Log.Contains(level, fragment);
+
+    /// <summary>A record whose board mirror holds the given entries, in this order.</summary>
+    public static UserSavedData SavedBoard(params (string key, string? id, string? stuffId)[] entries)
+    {
+        var r = new UserSavedData();
+        r.gridSystemData.data = new Dictionary<string, GridItemData>();
+        foreach (var (key, id, stuffId) in entries) r.gridSystemData.data[key] = new GridItemData(id, stuffId);
+        return r;
+    }
+
+    public void Dispose() => host.Dispose();
+}
