@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Core;
 using Entities;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 
 namespace Content;
 
@@ -83,9 +84,20 @@ public static class ItemTemplates
     public static SceneObject BuildItem(string name)
     {
         var root = new SceneObject(name);
+        var picture = root.AddComponent<SpriteRenderer>();
+        picture.sortingLayerName = Stuff.STUFF_LAYER;
+
+        // The highlight glows round the cell, behind the item's own picture.
         var icon = new SceneObject(Stuff.ACCEPT_ICON_NAME);
         icon.transform.SetParent(root.transform, false);
+        var glow = icon.AddComponent<SpriteRenderer>();
+        glow.sprite = BoardSprites.Sized(ACCEPT_SPRITE, BoardLayout.CELL_PITCH);
+        glow.sortingLayerName = Stuff.STUFF_LAYER;
+        glow.sortingOrder = -1;
+
         root.AddComponent<Stuff>();
         return root;
     }
+
+    public const string ACCEPT_SPRITE = "ui/accept";
 }

@@ -1,8 +1,12 @@
+using System.Numerics;
 using Core;
 using Managers;
 using SO;
 using Utils;
 using Xiantu.Engine;
+using Xiantu.Engine.Physics;
+using Xiantu.Engine.Rendering;
+using Xiantu.Game.Content;
 
 namespace Content;
 
@@ -16,6 +20,17 @@ public static class MainScene
     public const string NAME = "MainScene";
     public const string BOARD_NAME = "Board";
     public const string MARKER_NAME = "GridSelected";
+    public const string CAMERA_NAME = "Main Camera";
+
+    public const string SCENE_BACKGROUND_SPRITE = "ui/scene_bg";
+    public const string BOARD_BACKGROUND_SPRITE = "ui/board_bg";
+    public const string CELL_SPRITE = "ui/cell";
+    public const string CELL_ALT_SPRITE = "ui/cell_alt";
+    public const string MARKER_SPRITE = "ui/select";
+
+    /// <summary>The frame's nine-slice borders in pixels (ui/slices.json) and how far it reaches past the cells.</summary>
+    private static readonly Vector4 BoardFrameBorder = new(80, 80, 80, 80);
+    private const float BoardFrameMargin = 0.3f;
 
     /// <summary>
     /// Registers the scene. Without a board the shipped assets/data/board.json is read at each load;
@@ -46,6 +61,16 @@ public static class MainScene
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
         var library = new SceneObject(nameof(ConfigLibraryManager)).AddComponent<ConfigLibraryManager>();
         library.configLibrarySo = catalogue;
+        AudioContent.Create();
+
+        var camera = new SceneObject(CAMERA_NAME);
+        camera.transform.position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+
+        var background = new SceneObject("ScreenBackground");
+        var bg = background.AddComponent<SpriteRenderer>();
+        bg.sprite = Sprite.Load(SCENE_BACKGROUND_SPRITE);
+        bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
     }
@@ -59,21 +84,44 @@ public static class MainScene
         board.xSize = xSize;
         board.ySize = ySize;
 
+        var frameObject = new SceneObject("BoardFrame");
+        frameObject.transform.SetParent(boardObject.transform, false);
+        var frame = frameObject.AddComponent<SpriteRenderer>();
+        // 80-pixel borders drawn 0.35 units wide.
+        frame.sprite = BoardSprites.Sized(BOARD_BACKGROUND_SPRITE, 512f / 80f * 0.35f, BoardFrameBorder);
+        frame.drawMode = SpriteDrawMode.Sliced;
+        frame.size = new Vector2(xSize * BoardLayout.CELL_PITCH + 2 * BoardFrameMargin, ySize * BoardLayout.CELL_PITCH + 2 * BoardFrameMargin);
+        frame.sortingLayerName = "Background";
+        frame.sortingOrder = 1;
+
+        int cellLayer = LayerMask.NameToLayer(TouchEvent.GRID_ITEM_LAYER);
+        var cellSprite = BoardSprites.Sized(CELL_SPRITE, BoardLayout.CELL_PITCH);
+        var cellAltSprite = BoardSprites.Sized(CELL_ALT_SPRITE, BoardLayout.CELL_PITCH);
         var cells = new GridItem[xSize, ySize];
         for (int x = 0; x < xSize; x++)
             for (int y = 0; y < ySize; y++)
             {
                 var p = new Vector2Int(x, y);
-                var cellObject = new SceneObject(GridItem.CellName(p));
+                var cellObject = new SceneObject(GridItem.CellName(p)) { layer = cellLayer };
                 cellObject.transform.SetParent(boardObject.transform, false);
                 cellObject.transform.localPosition = BoardLayout.CellLocalPosition(p, xSize, ySize);
+                // The guide sizes its holes over cells from this renderer.
+                var art = cellObject.AddComponent<SpriteRenderer>();
+                art.sprite = (x + y) % 2 == 0 ? cellSprite : cellAltSprite;
+                cellObject.AddComponent<BoxCollider2D>().size = new Vector2(BoardLayout.CELL_PITCH, BoardLayout.CELL_PITCH);
                 var cell = cellObject.AddComponent<GridItem>();
                 cell.gridPosition = p;
+                cellObject.AddComponent<TouchEvent>();
                 cells[x, y] = cell;
             }
 
+        // Over the resting items, under a dragged one.
         var marker = new SceneObject(MARKER_NAME);
         marker.transform.SetParent(boardObject.transform, false);
+        var markerArt = marker.AddComponent<SpriteRenderer>();
+        markerArt.sprite = BoardSprites.Sized(MARKER_SPRITE, BoardLayout.CELL_PITCH);
+        markerArt.sortingLayerName = Stuff.STUFF_LAYER;
+        markerArt.sortingOrder = 10;
         board.gridSelectedObject = marker;
 
         foreach (var item in startingBoard.items)

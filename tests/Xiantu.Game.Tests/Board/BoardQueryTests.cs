@@ -117,6 +117,12 @@ public class BoardQueryTests
         using var w = BoardWorld.Start(Cross);
 
         Assert.Equal("GridItem_2_1", w.Cell(2, 1).name);
+        foreach (var cell in w.board.tilesFlat)
+        {
+            Assert.NotNull(cell.GetComponent<Xiantu.Engine.Rendering.SpriteRenderer>()!.sprite);
+            Assert.NotNull(cell.GetComponent<Xiantu.Engine.Physics.BoxCollider2D>());
+            Assert.Equal(Xiantu.Engine.Physics.LayerMask.NameToLayer("GridItem"), cell.gameObject.layer);
+        }
         Assert.Same(w.Cell(2, 1).gameObject, Xiantu.Engine.SceneObject.Find("GridItem_2_1"));
         var a = w.Cell(0, 0).transform.position;
         var b = w.Cell(1, 0).transform.position;

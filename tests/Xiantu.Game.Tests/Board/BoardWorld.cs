@@ -77,6 +77,15 @@ internal sealed class BoardWorld : IDisposable
         return rows;
     }
 
+    /// <summary>A click on a cell's centre (press one frame, release the next).</summary>
+    public void TapCell(int x, int y) => host.TapWorld(Cell(x, y).transform.position);
+
+    /// <summary>Press on one cell, move over a few frames and release on another world point.</summary>
+    public void Drag(Vector3 from, Vector3 to, int steps = 8) => host.DragWorld(from, to, steps);
+
+    public void DragCell(int fx, int fy, int tx, int ty, int steps = 8) =>
+        Drag(Cell(fx, fy).transform.position, Cell(tx, ty).transform.position, steps);
+
     /// <summary>Lets every travel and growth finish.</summary>
     public void Settle(double seconds = 2.5) => host.RunSeconds(seconds);
 

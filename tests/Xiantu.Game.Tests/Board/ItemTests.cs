@@ -3,6 +3,8 @@ using Core;
 using Entities;
 using SO;
 using Xiantu.Engine;
+using Xiantu.Engine.Physics;
+using Xiantu.Engine.Rendering;
 
 namespace Xiantu.Game.Tests.Board;
 
@@ -40,6 +42,14 @@ public class ItemTests
         protected override HashSet<string> Accepts => AcceptsB;
     }
 
+    /// <summary>Notes the item's id as its Awake and its Start see it.</summary>
+    private sealed class IdReader : Behaviour
+    {
+        public string atAwake = "unset", atStart = "unset";
+        protected override void Awake() => atAwake = GetComponent<Stuff>()!.id;
+        protected override void Start() => atStart = GetComponent<Stuff>()!.id;
+    }
+
     private const string ProbeTemplate = "probe";
 
     /// <summary>"probe" has its own template with two probes, and tags and a merge target that would attach behaviours otherwise.</summary>
@@ -63,6 +73,7 @@ public class ItemTests
             var root = ItemTemplates.BuildItem(ProbeTemplate);
             root.AddComponent<ProbeA>();
             root.AddComponent<ProbeB>();
+            root.AddComponent<IdReader>();
             return root;
         })));
     }
@@ -156,14 +167,33 @@ public class ItemTests
     }
 
     [Fact]
-    public void Items_carry_the_hidden_highlight_child_and_no_colliders()
+    public void A_created_item_gets_its_id_after_its_templates_Awake_and_has_it_by_Start()
     {
-        using var w = Start("x");
+        using var w = Start(".");
+
+        var stuff = w.board.CreateStuff("probe", w.Cell(0, 0), w.Cell(0, 0).transform.position, "the-id")!;
+        var reader = stuff.GetComponent<IdReader>()!;
+        w.host.RunFrames(1);
+
+        Assert.Equal("", reader.atAwake);
+        Assert.Equal("the-id", reader.atStart);
+    }
+
+    [Fact]
+    public void Items_carry_a_board_sized_picture_the_hidden_highlight_child_and_no_colliders()
+    {
+        using var w = BoardWorld.Start(new[] { "ls_3" });
         var item = w.Item(0, 0);
 
         Assert.NotNull(item.acceptIcon);
         Assert.Equal(Stuff.ACCEPT_ICON_NAME, item.acceptIcon!.name);
         Assert.False(item.acceptIcon.activeSelf);
         Assert.Same(w.Cell(0, 0), item.gridItem);
+        Assert.Empty(item.gameObject.GetComponentsInChildren<Collider2D>(includeInactive: true));
+        var picture = item.spriteRenderer!;
+        Assert.Same(item.GetComponent<SpriteRenderer>(), picture);
+        Assert.Equal("items/ls_3", picture.sprite!.name);
+        Assert.Equal(BoardLayout.ITEM_SIZE, MathF.Max(picture.sprite.worldSize.X, picture.sprite.worldSize.Y), 4);
+        Assert.Equal(Stuff.STUFF_LAYER, picture.sortingLayerName);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Content;
 using Entities;
 using Managers;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 using Xiantu.Engine.Tweening;
 
 namespace Core;
@@ -46,7 +48,7 @@ public sealed class Stuff : Behaviour
 
     private readonly List<IStuffEvents> _stuffEvents = new();
     private SceneObject? _acceptIcon;
-    private string _sortingLayer = STUFF_LAYER;
+    private SpriteRenderer? _spriteRenderer;
     private GridSystem? _board;
     private Tween _moveTween;
     private Tween _growTween;
@@ -57,7 +59,10 @@ public sealed class Stuff : Behaviour
     public IReadOnlyList<IStuffEvents> stuffEvents => _stuffEvents;
 
     /// <summary>The sorting layer the item's sprite is on.</summary>
-    public string sortingLayerName => _sortingLayer;
+    public string sortingLayerName => _spriteRenderer?.sortingLayerName ?? STUFF_LAYER;
+
+    /// <summary>The item's picture: its own sprite renderer, or the first one below it.</summary>
+    public SpriteRenderer? spriteRenderer => _spriteRenderer;
 
     /// <summary>True while the item travels to its cell.</summary>
     public bool isTravelling => _moveTween.IsActive;
@@ -71,6 +76,7 @@ public sealed class Stuff : Behaviour
         _acceptIcon?.SetActive(false);
         CollectStuffEvents();
         gridItem = GetComponentInParent<GridItem>(includeInactive: true);
+        _spriteRenderer = GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         if (!string.IsNullOrEmpty(stuffId)) Initialize(stuffId);
     }
 
@@ -133,7 +139,9 @@ public sealed class Stuff : Behaviour
 
     private void ApplySprite(StuffData data)
     {
-        _ = data;
+        if (_spriteRenderer == null || string.IsNullOrEmpty(data.sprite)) return;
+        var sprite = BoardSprites.Sized(data.sprite, BoardLayout.ITEM_SIZE);
+        if (sprite != null) _spriteRenderer.sprite = sprite;
     }
 
     // ---- taps and drops ----
@@ -166,10 +174,7 @@ public sealed class Stuff : Behaviour
         }
     }
 
-    internal static void PlaySound(string name)
-    {
-        _ = name;
-    }
+    internal static void PlaySound(string name) => AudioManager.instance?.PlaySFX(name);
 
     // ---- drag highlight (board events) ----
 
@@ -199,9 +204,10 @@ public sealed class Stuff : Behaviour
         _acceptIcon.SetActive(false);
     }
 
+    /// <summary>The sorting layer of the item's sprite ("Stuff" at rest, "MovingStuff" dragged or travelling, "Fight" for loot coming back).</summary>
     public void SetMovingLayer(string layerName)
     {
-        _sortingLayer = layerName;
+        if (_spriteRenderer != null) _spriteRenderer.sortingLayerName = layerName;
     }
 
     // ---- moving onto a cell ----
