@@ -3,7 +3,10 @@ namespace Xiantu.Engine.Rendering;
 /// <summary>
 /// A font the text layout asks for metrics and glyph bitmaps, at whole pixel sizes so text stays
 /// crisp. The backend rasterises glyphs on demand into atlas textures; asking for a glyph is what
-/// puts it there.
+/// puts it there. Text layout asks often (every character of every relaid label), so answers are
+/// expected to be cached; a returned atlas region must stay valid for the font's lifetime.
+/// Layout measures at the font size itself (one canvas unit per pixel) and draws with bitmaps
+/// asked for at the window's pixel size.
 /// </summary>
 public interface IFont
 {

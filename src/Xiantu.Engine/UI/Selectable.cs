@@ -4,6 +4,7 @@ namespace Xiantu.Engine.UI;
 /// A control that reacts to the pointer: it tints its target graphic (normal, highlighted, pressed,
 /// disabled) and is usable only while <see cref="interactable"/> and every canvas group above allows
 /// interaction. Pressed shows only while the pointer that pressed it is still over it.
+/// Subclasses that override Awake, OnEnable, OnDisable, LateUpdate or the pointer hooks call the base.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
