@@ -46,7 +46,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
+            using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
                 // raylib has already let go of a device that failed to start.
