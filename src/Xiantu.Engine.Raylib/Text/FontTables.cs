@@ -4,11 +4,13 @@ namespace Xiantu.Engine.RaylibBackend;
 
 /// <summary>
 /// The few facts of an OpenType file that raylib does not tell: the vertical metrics (hhea), the
-/// em size (head) and which characters have a glyph (cmap formats 4 and 12).
+/// em size (head), which characters have a glyph (cmap formats 4 and 12) and how far each glyph
+/// advances (hmtx; raylib reports 0 for glyphs without outlines, such as the ideographic space).
 /// </summary>
 public sealed class FontTables
 {
-    private readonly HashSet<int> _mapped = new();
+    private readonly Dictionary<int, int> _mapped = new();
+    private ushort[] _advances = Array.Empty<ushort>();
 
     public int unitsPerEm { get; private set; } = 1000;
     public int ascender { get; private set; }
@@ -16,7 +18,15 @@ public sealed class FontTables
     public int lineGap { get; private set; }
     public int glyphCount => _mapped.Count;
 
-    public bool HasGlyph(int codepoint) => _mapped.Contains(codepoint);
+    public bool HasGlyph(int codepoint) => _mapped.ContainsKey(codepoint);
+
+    /// <summary>The advance of a character's glyph in font units (0 when it has none).</summary>
+    public int Advance(int codepoint)
+    {
+        if (!_mapped.TryGetValue(codepoint, out int glyph) || _advances.Length == 0) return 0;
+        // Glyphs past the last full metric share its advance.
+        return _advances[Math.Min(glyph, _advances.Length - 1)];
+    }
 
     /// <summary>Reads the tables; throws <see cref="FormatException"/> for something that is not an OpenType font.</summary>
     public static FontTables Read(ReadOnlySpan<byte> font)
@@ -27,7 +37,7 @@ public sealed class FontTables
         if (version != 0x00010000 && version != 0x4F54544F /* OTTO */ && version != 0x74727565 /* true */)
             throw new FormatException("not an OpenType or TrueType font (a collection must be split first)");
         int tables = U16(font, 4);
-        int head = -1, hhea = -1, cmap = -1;
+        int head = -1, hhea = -1, cmap = -1, hmtx = -1;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
@@ -37,12 +47,16 @@ public sealed class FontTables
             if (tag == 0x68656164) head = offset;       // head
             else if (tag == 0x68686561) hhea = offset;  // hhea
             else if (tag == 0x636D6170) cmap = offset;  // cmap
+            else if (tag == 0x686D7478) hmtx = offset;  // hmtx
         }
-        if (head < 0 || hhea < 0 || cmap < 0) throw new FormatException("head, hhea or cmap table missing");
+        if (head < 0 || hhea < 0 || cmap < 0 || hmtx < 0) throw new FormatException("head, hhea, hmtx or cmap table missing");
         t.unitsPerEm = Math.Max(16, (int)U16(font, head + 18));
         t.ascender = S16(font, hhea + 4);
         t.descender = S16(font, hhea + 6);
         t.lineGap = S16(font, hhea + 8);
+        int metrics = U16(font, hhea + 34);
+        t._advances = new ushort[metrics];
+        for (int i = 0; i < metrics; i++) t._advances[i] = U16(font, hmtx + i * 4);
         t.ReadCmap(font, cmap);
         return t;
     }
@@ -86,7 +100,7 @@ public sealed class FontTables
                     glyph = U16(font, at);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) _mapped.Add(c);
+                if (glyph != 0) _mapped[c] = glyph;
             }
         }
     }
@@ -100,7 +114,7 @@ public sealed class FontTables
             uint start = U32(font, rec), end = U32(font, rec + 4), glyph = U32(font, rec + 8);
             if (end > 0x10FFFF || end < start) continue;
             for (uint c = start; c <= end; c++)
-                if (glyph + (c - start) != 0) _mapped.Add((int)c);
+                if (glyph + (c - start) != 0) _mapped[(int)c] = (int)(glyph + (c - start));
         }
     }
 

@@ -19,12 +19,19 @@ public sealed unsafe class RaylibFont : IFont, IDisposable
 
     private readonly FontTables _tables;
     private readonly Logger _log;
-    private readonly Dictionary<long, EGlyphInfo> _glyphs = new();
+    private readonly Dictionary<long, Entry> _glyphs = new();
     private readonly Dictionary<int, FontMetrics> _metrics = new();
     private readonly List<GlyphAtlasPage> _pages = new();
     private byte* _data;
     private readonly int _length;
     private byte[] _scratch = new byte[64 * 64 * 2];
+
+    private readonly struct Entry
+    {
+        public readonly bool found;
+        public readonly EGlyphInfo glyph;
+        public Entry(bool found, EGlyphInfo glyph) { this.found = found; this.glyph = glyph; }
+    }
 
     public RaylibFont(string name, byte[] fontFile, Logger log)
     {
@@ -76,16 +83,15 @@ public sealed unsafe class RaylibFont : IFont, IDisposable
     {
         pixelSize = Clamp(pixelSize);
         long key = ((long)pixelSize << 32) | (uint)codepoint;
-        if (_glyphs.TryGetValue(key, out glyph)) return glyph.advance > 0 || glyph.atlas != null;
-        if (_data == null || !_tables.HasGlyph(codepoint))
+        if (_glyphs.TryGetValue(key, out var entry))
         {
-            glyph = default;
-            _glyphs[key] = glyph;
-            return false;
+            glyph = entry.glyph;
+            return entry.found;
         }
-        glyph = Rasterise(codepoint, pixelSize);
-        _glyphs[key] = glyph;
-        return true;
+        bool found = _data != null && _tables.HasGlyph(codepoint);
+        glyph = found ? Rasterise(codepoint, pixelSize) : default;
+        _glyphs[key] = new Entry(found, glyph);
+        return found;
     }
 
     private EGlyphInfo Rasterise(int codepoint, int pixelSize)
@@ -100,7 +106,8 @@ public sealed unsafe class RaylibFont : IFont, IDisposable
             int ascentPx = (int)(_tables.ascender * scale);   // raylib measures offsetY from this line
             var info = new EGlyphInfo
             {
-                advance = g->AdvanceX,
+                // Whole pixels keep every glyph of a line on the pixel grid.
+                advance = MathF.Round(_tables.Advance(codepoint) * scale),
                 bearingX = g->OffsetX,
                 bearingY = ascentPx - g->OffsetY,
             };

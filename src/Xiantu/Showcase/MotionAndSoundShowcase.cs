@@ -13,7 +13,8 @@ namespace Xiantu.Showcase;
 /// </summary>
 public static class MotionAndSoundShowcase
 {
-    public static void Add(Camera camera, Vector3 figureAt)
+    /// <summary>The mote circles moteCentre (default: 4.2 units below the figure) with moteRadius (default 3 × 1.2).</summary>
+    public static void Add(Camera camera, Vector3 figureAt, Vector3? moteCentre = null, Vector2? moteRadius = null)
     {
         AudioContent.Create();
 
@@ -40,7 +41,8 @@ public static class MotionAndSoundShowcase
         trail.endColor = new Color(1f, 0.45f, 0.2f, 0f);
         trail.sortingLayerName = "MovingStuff";
         var orbit = mote.AddComponent<Orbit>();
-        orbit.centre = figureAt + new Vector3(0, -4.2f, 0);
+        orbit.centre = moteCentre ?? figureAt + new Vector3(0, -4.2f, 0);
+        if (moteRadius is { } r) orbit.radius = r;
 
         var burstObject = new SceneObject("ShowcaseBurst");
         var burst = burstObject.AddComponent<ParticleBurst>();
