@@ -6,7 +6,8 @@ namespace Xiantu.Engine.RaylibBackend;
 
 /// <summary>
 /// Runs an engine in a native window: opens it, feeds the engine the real frame time, the window
-/// size and the mouse and keys, paces frames to <c>engine.targetFrameRate</c>, and quits cleanly
+/// size and the mouse and keys, paces frames to <c>engine.targetFrameRate</c> (polling input while
+/// it waits, so short clicks are not lost), and quits cleanly
 /// when the window is closed, on SIGTERM and on Ctrl+C. <see cref="Dispose"/> (or the end of
 /// <see cref="Run"/>) calls <c>engine.Shutdown()</c> so the store is on disk before the process ends.
 /// </summary>
@@ -17,7 +18,6 @@ public sealed class GameHost : IDisposable
     private volatile string? _quitReason;
     private bool _windowOpen;
     private bool _shutDown;
-    private int _appliedFrameRate = int.MinValue;
 
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
     public GameHost(Engine engine, WindowSettings? window = null)
@@ -111,12 +111,34 @@ public sealed class GameHost : IDisposable
         Engine.Screen.Resize(rw, rh);
     }
 
-    private void ApplyFrameRate()
+    /// <summary>How often events are polled while waiting for the next frame.</summary>
+    public const double InputPollSeconds = 0.002;
+
+    /// <summary>
+    /// Waits until the next frame is due (engine.targetFrameRate), polling events meanwhile so
+    /// that no click or key tap between two frames is lost. Returns the new due time.
+    /// </summary>
+    private long WaitForNextFrame(Stopwatch clock, long due)
     {
         int fps = Engine.targetFrameRate;
-        if (fps == _appliedFrameRate) return;
-        _appliedFrameRate = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        long now = clock.ElapsedTicks;
+        if (fps <= 0) return now;
+        long period = (long)(Stopwatch.Frequency / (double)fps);
+        due += period;
+        // After a long frame start counting again instead of rushing to catch up.
+        if (due < now - period) due = now;
+        long pollTicks = (long)(Stopwatch.Frequency * InputPollSeconds);
+        while ((now = clock.ElapsedTicks) < due)
+        {
+            long left = due - now;
+            if (left > pollTicks) Thread.Sleep(1);
+            else if (left > pollTicks / 4) Thread.Sleep(0);
+            else Thread.SpinWait(64);
+            Raylib.PollInputEvents();
+            Input.Accumulate();
+            if (_quitRequested) break;
+        }
+        return due;
     }
 
     /// <summary>
@@ -129,6 +151,9 @@ public sealed class GameHost : IDisposable
         var stats = settings.stats ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         long previous = clock.ElapsedTicks;
+        long due = previous;
+        // The host paces frames itself (polling input while it waits), so raylib must not wait too.
+        Raylib.SetTargetFPS(0);
         double lastReport = 0;
         int exitCode = 0;
         int frame = 0;
@@ -139,7 +164,6 @@ public sealed class GameHost : IDisposable
                 if (Raylib.WindowShouldClose()) { RequestQuit("window closed"); }
                 if (_quitRequested) break;
 
-                ApplyFrameRate();
                 UpdateScreenSize();
 
                 long start = clock.ElapsedTicks;
@@ -155,7 +179,8 @@ public sealed class GameHost : IDisposable
                 if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
 
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
-                Raylib.EndDrawing();   // shows the frame, waits for the target frame rate, polls events
+                Raylib.EndDrawing();   // shows the frame and polls events
+                Input.Accumulate();
 
                 if (stats != null)
                 {
@@ -168,6 +193,7 @@ public sealed class GameHost : IDisposable
                     }
                 }
                 if (last) { RequestQuit($"ran {frame} frames"); break; }
+                due = WaitForNextFrame(clock, due);
             }
             Engine.Log.Info($"Host: quitting ({_quitReason ?? "done"}) after {frame} frames");
         }
@@ -220,6 +246,7 @@ public sealed class GameHost : IDisposable
         Shutdown();
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
+        Input.Dispose();
         if (_windowOpen)
         {
             Backends.Dispose();
