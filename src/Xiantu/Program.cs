@@ -61,7 +61,14 @@ public static class Program
         using (host)
         {
             RaylibAudioBackend.Attach(engine);
-            var start = GameScenes.Register(engine) ?? ShowcaseScene.Register(engine);
+            var first = GameScenes.Register(engine);
+            var showcase = ShowcaseScene.Register(engine);
+            var start = options.scene ?? first ?? showcase;
+            if (!engine.Scenes.IsRegistered(start))
+            {
+                log.Error($"Xiantu: there is no scene named \"{start}\"");
+                return 2;
+            }
             engine.Scenes.Load(start);
             return host.Run(new RunSettings
             {

@@ -17,6 +17,8 @@ public sealed class ProgramOptions
           --frames N            quit after N frames
           --screenshot FILE     with --frames N: write a PNG of the window after frame N, then quit
           --stats               log frame-time percentiles every few seconds
+          --scene NAME          start in this scene instead of the game's first one
+                                (ShowcaseScene: the engine showcase)
           --help                show this text
         """;
 
@@ -26,6 +28,7 @@ public sealed class ProgramOptions
     public int frames { get; private set; }
     public string? screenshotPath { get; private set; }
     public bool stats { get; private set; }
+    public string? scene { get; private set; }
     public bool help { get; private set; }
 
     public static string DefaultDataDir()
@@ -64,6 +67,11 @@ public sealed class ProgramOptions
             {
                 case "--help": case "-h": o.help = true; break;
                 case "--stats": o.stats = true; break;
+                case "--scene":
+                    var scene = Value();
+                    if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
+                    o.scene = scene;
+                    break;
                 case "--data-dir":
                     var dir = Value();
                     if (dir.Length == 0) throw new OptionsException("--data-dir needs a folder");

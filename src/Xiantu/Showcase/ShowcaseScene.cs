@@ -124,7 +124,7 @@ public static class ShowcaseScene
         controller.pill = pill.transform;
 
         // The figure stands left of the list; the mote circles right of the button.
-        MotionAndSoundShowcase.Add(camera, figureAt: new Vector3(-3.55f, -7.3f, 0), moteCentre: new Vector3(2.7f, -0.45f, 0), moteRadius: new Vector2(2.1f, 0.9f));
+        MotionAndSoundShowcase.Add(camera, figureAt: new Vector3(-3.05f, -7.2f, 0), moteCentre: new Vector3(2.7f, -0.45f, 0), moteRadius: new Vector2(2.1f, 0.9f));
     }
 
     private static TextLabel Label(Transform parent, string name, string text, float size, Color color, Vector2 position, Vector2 rectSize, TextAnchor alignment)
