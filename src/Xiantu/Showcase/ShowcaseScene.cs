@@ -172,9 +172,10 @@ public static class ShowcaseScene
         var iconImage = icon.gameObject.AddComponent<Image>();
         iconImage.sprite = engine.Rendering.LoadSprite(ItemSprites[i % ItemSprites.Length]);
         iconImage.raycastTarget = false;
-        var label = Label(row, "Name", $"第 {i + 1} 件　{ItemNames[i % ItemNames.Length]}　<color=#8a6d3b>{Tier(i)}阶</color>", 40, Ink,
-            new Vector2(60, 0), new Vector2(400, 100), TextAnchor.MiddleLeft);
+        var label = Label(row, "Name", $"第 {i + 1} 件　{ItemNames[i % ItemNames.Length]}　<color=#8a6d3b>{Tier(i)}阶</color>", 36, Ink,
+            new Vector2(62, 0), new Vector2(415, 100), TextAnchor.MiddleLeft);
         label.richText = true;
+        label.enableWordWrapping = false;
     }
 
     private static string Tier(int i) => "一二三四五六七八九十"[i % 10].ToString();
