@@ -28,14 +28,15 @@ internal sealed class BoardWorld : IDisposable
     }
 
     /// <summary>Starts the main scene and runs its first frame (the board restores the saved layout then).</summary>
-    public static BoardWorld Start(string[] picture, UserSavedData? saved = null, MemoryStoreBackend? store = null,
+    /// <param name="picture">The authored board; none for the shipped assets/data/board.json.</param>
+    public static BoardWorld Start(string[]? picture, UserSavedData? saved = null, MemoryStoreBackend? store = null,
         ConfigLibrarySO? catalogue = null, Action<HeadlessHost>? beforeLoad = null)
     {
         store ??= new MemoryStoreBackend();
         var host = new HeadlessHost(store);
         if (saved != null) host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
         beforeLoad?.Invoke(host);
-        MainScene.Register(host.Engine, StartingBoard.FromRows(picture), catalogue);
+        MainScene.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue);
         host.LoadScene(MainScene.NAME);
         host.RunFrames(1);
         return new BoardWorld(host, store);
@@ -47,6 +48,10 @@ internal sealed class BoardWorld : IDisposable
     public GridItem Cell(int x, int y) => board.tiles[x, y] ?? throw new InvalidOperationException($"no cell at {x},{y}");
 
     public Stuff Item(int x, int y) => Cell(x, y).stuff ?? throw new InvalidOperationException($"cell {x},{y} is empty");
+
+    /// <summary>Every occupied cell as "x_y kind id", in cell order.</summary>
+    public string[] Layout() => board.tilesFlat.Where(c => c.stuff != null)
+        .Select(c => $"{GridSystemData.GetGridKey(c.gridPosition)} {c.stuff!.stuffId} {c.stuff.id}").ToArray();
 
     /// <summary>The board as a picture of kind ids.</summary>
     public string[] Picture() => PictureOf(board.xSize, board.ySize, p => board.tiles[p.x, p.y]?.stuff?.stuffId);

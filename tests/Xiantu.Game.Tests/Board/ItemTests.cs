@@ -92,6 +92,20 @@ public class ItemTests
     }
 
     [Fact]
+    public void A_kind_built_from_the_generic_template_gets_the_merge_behaviour_only_when_it_merges()
+    {
+        using var w = BoardWorld.Start(new[] { "ls_3 wq_6 ." });
+        var created = w.board.CreateStuff("ls_9", w.Cell(2, 0), w.Cell(2, 0).transform.position)!;
+
+        // ls_3 and ls_9 merge on; wq_6 ends its line and enters no recipe
+        Assert.Equal(new[] { typeof(MergeableStuff) }, w.Item(0, 0).stuffEvents.Select(e => e.GetType()));
+        Assert.Empty(w.Item(1, 0).stuffEvents);
+        Assert.Single(created.GetComponents<MergeableStuff>());
+        created.Initialize("ls_9");
+        Assert.Single(created.GetComponents<MergeableStuff>());
+    }
+
+    [Fact]
     public void A_tap_reaches_every_behaviour_in_order()
     {
         using var w = Start("probe");

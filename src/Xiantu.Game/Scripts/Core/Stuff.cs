@@ -19,6 +19,7 @@ public sealed class Stuff : Behaviour
     public const string STUFF_LAYER = "Stuff";
     public const string MOVING_STUFF_LAYER = "MovingStuff";
     public const string TAP_SOUND = "弹窗";
+    public const float SLIDE_BACK_SECONDS = 0.1f;
 
     /// <summary>While true, collectables refuse to be collected (the guide switches it).</summary>
     public static bool disableCollect;
@@ -53,6 +54,8 @@ public sealed class Stuff : Behaviour
     private Tween _moveTween;
     private Tween _growTween;
     private Action? _onArrival;
+    private GridItem? _travelOrigin;
+    private bool _travelling;
     private bool _removed;
 
     /// <summary>The item's behaviours, in component order.</summary>
@@ -64,8 +67,11 @@ public sealed class Stuff : Behaviour
     /// <summary>The item's picture: its own sprite renderer, or the first one below it.</summary>
     public SpriteRenderer? spriteRenderer => _spriteRenderer;
 
-    /// <summary>True while the item travels to its cell.</summary>
-    public bool isTravelling => _moveTween.IsActive;
+    /// <summary>True while the item travels to its cell (its arrival is still to come).</summary>
+    public bool isTravelling => _travelling;
+
+    /// <summary>True while the item is animated onto its cell: a travel or a slide back.</summary>
+    public bool isMoving => _moveTween.IsActive;
 
     /// <summary>The highlight shown while a dragged item could be dropped here.</summary>
     public SceneObject? acceptIcon => _acceptIcon;
@@ -123,7 +129,7 @@ public sealed class Stuff : Behaviour
 
     private void AttachBehaviours(StuffData data)
     {
-        _ = data;
+        if (ConfigLibraryManager.instance.IsMergeableStuff(data)) AddOnce<MergeableStuff>();
     }
 
     private void AddOnce<T>() where T : Component, IStuffEvents, new()
@@ -215,9 +221,10 @@ public sealed class Stuff : Behaviour
     /// <summary>
     /// Puts the item on the cell at once and animates it there: it travels at <see cref="_speed"/>
     /// units per second when it is away from the cell (then the callback, then
-    /// <see cref="GridSystem.onStuffMoved"/>), or grows in place when it is already there (the
-    /// callback at once, no onStuffMoved). The cell it came from is not touched: the caller empties
-    /// it when needed.
+    /// <see cref="GridSystem.onStuffMoved"/>), or grows in place when it is new and already there
+    /// (the callback at once, no onStuffMoved). An item that comes from another cell always
+    /// arrives, even released exactly over the cell's centre: otherwise its move would never be
+    /// saved or selected. The cell it came from is not touched: the caller empties it when needed.
     /// </summary>
     public void MoveTo(GridItem targetGridItem, Action? callback)
     {
@@ -232,15 +239,17 @@ public sealed class Stuff : Behaviour
         transform.SetParent(targetGridItem.transform, worldPositionStays: true);
 
         var to = targetGridItem.transform.position;
-        var from = transform.position;
-        double dx = (double)to.X - from.X, dy = (double)to.Y - from.Y, dz = (double)to.Z - from.Z;
-        double d2 = dx * dx + dy * dy + dz * dz;
-        if (d2 >= GridSystem.SAME_POINT_SQR)
+        double d2 = DistanceSquared(transform.position, to);
+        bool fromAnotherCell = origin != null && origin != targetGridItem;
+        if (d2 >= GridSystem.SAME_POINT_SQR || fromAnotherCell)
         {
-            float duration = (float)(Math.Sqrt(d2) / _speed);
+            // Already there but from another cell: a zero-length travel, so it still arrives, and
+            // like any travel after the caller has finished (a swap moves the second item first).
+            float duration = d2 >= GridSystem.SAME_POINT_SQR ? (float)(Math.Sqrt(d2) / _speed) : 0f;
             _onArrival = onArrival;
-            _moveTween = transform.DOMove(to, duration).SetEase(Ease.InOutCubic).SetLink(gameObject)
-                .OnComplete(() => Arrive(origin));
+            _travelOrigin = origin;
+            _travelling = true;
+            _moveTween = transform.DOMove(to, duration).SetEase(Ease.InOutCubic).SetLink(gameObject).OnComplete(Arrive);
             return;
         }
 
@@ -252,10 +261,13 @@ public sealed class Stuff : Behaviour
         onArrival?.Invoke();
     }
 
-    private void Arrive(GridItem? origin)
+    private void Arrive()
     {
         var onArrival = _onArrival;
+        var origin = _travelOrigin;
         _onArrival = null;
+        _travelOrigin = null;
+        _travelling = false;
         _moveTween = default;
         if (_removed) return;
         onArrival?.Invoke();
@@ -263,14 +275,57 @@ public sealed class Stuff : Behaviour
         SetMovingLayer(STUFF_LAYER);
     }
 
-    /// <summary>Stops a travel under way where it stands; gives back the callback it still owed.</summary>
+    /// <summary>Stops a travel or slide under way where it stands; gives back the callback a travel still owed.</summary>
     private Action? CutTravelShort()
     {
         var owed = _onArrival;
         _onArrival = null;
+        _travelOrigin = null;
+        _travelling = false;
         _moveTween.Kill();
         _moveTween = default;
         return owed;
+    }
+
+    /// <summary>
+    /// Glides the item back onto its own cell (a drop that changed nothing); no event, since it
+    /// never left the cell.
+    /// </summary>
+    public void SlideBack(float duration = SLIDE_BACK_SECONDS)
+    {
+        if (gridItem == null || _removed) return;
+        var owed = CutTravelShort();
+        var to = gridItem.transform.position;
+        if (owed != null)
+        {
+            // Only a travel owes a callback, and a travel is settled before any drag: keep the promise anyway.
+            transform.position = to;
+            owed();
+            return;
+        }
+        _moveTween = transform.DOMove(to, duration).SetEase(Ease.OutQuad).SetLink(gameObject);
+    }
+
+    /// <summary>
+    /// The player grabs the item: a travel under way ends here (it arrives, on the spot, so its
+    /// move is saved), and a slide back stops. The drag takes over the position from now on.
+    /// </summary>
+    public void SettleForDrag()
+    {
+        if (_travelling)
+        {
+            _moveTween.Kill();
+            Arrive();
+            return;
+        }
+        _moveTween.Kill();
+        _moveTween = default;
+    }
+
+    private static double DistanceSquared(Vector3 a, Vector3 b)
+    {
+        double dx = (double)b.X - a.X, dy = (double)b.Y - a.Y, dz = (double)b.Z - a.Z;
+        return dx * dx + dy * dy + dz * dz;
     }
 
     private static Action? Chain(Action? first, Action? second)
@@ -290,8 +345,7 @@ public sealed class Stuff : Behaviour
     {
         if (_removed) return;
         _removed = true;
-        _onArrival = null;
-        _moveTween.Kill();
+        CutTravelShort();
         _growTween.Kill();
         SceneObject.Destroy(gameObject);
         if (gridItem != null && gridItem.stuff == this) gridItem.SetEmpty();

@@ -27,7 +27,7 @@ public sealed partial class GridSystemData
 
     /// <summary>
     /// Rewrites the mirror from the board: one entry per occupied cell, in cell order, under the
-    /// cell's key. The map is replaced, never changed in place, so whoever walks the old one (the
+    /// cell's key, so each item is named once. The map is replaced, never changed in place, so whoever walks the old one (the
     /// board restoring a saved layout) is not disturbed. The only writer of <see cref="data"/>.
     /// </summary>
     public void Update(GridSystem gridSystem)
@@ -36,7 +36,9 @@ public sealed partial class GridSystemData
         foreach (var cell in gridSystem.tilesFlat)
         {
             var stuff = cell.stuff;
-            if (stuff == null) continue;
+            // Only under the cell the item really lies on: a cell whose item has just been moved
+            // on (its caller empties it next) must not name that item a second time.
+            if (stuff == null || stuff.gridItem != cell) continue;
             next[GetGridKey(cell.gridPosition)] = new GridItemData(stuff.id, stuff.stuffData?.id);
         }
         data = next;

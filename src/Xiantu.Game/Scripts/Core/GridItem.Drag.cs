@@ -1,0 +1,94 @@
+using System.Numerics;
+using Xiantu.Engine;
+
+namespace Core;
+
+/// <summary>
+/// The drag side of a cell: its item follows the pointer at the grab point, and the release
+/// decides between moving to an empty cell, handing the item to the item or avatar below it,
+/// swapping with an item that refuses it, or sliding back.
+/// </summary>
+public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDragEnd, ITouchDrop
+{
+    /// <summary>Item position minus the pointer's world point, taken at drag start.</summary>
+    private Vector3 _offset;
+
+    public void OnDragStart(TouchEventData data)
+    {
+        if (stuff == null) return;
+        stuff.SettleForDrag();
+        _offset = stuff.transform.position - data.worldPosition;
+        GridSystem.instance.CallOnStuffDragStart(stuff);
+    }
+
+    public void OnDragMove(TouchEventData data)
+    {
+        if (stuff == null) return;
+        stuff.transform.position = data.worldPosition + _offset;
+    }
+
+    public void OnDragEnd(TouchEventData data)
+    {
+        var item = stuff;
+        if (item == null) return;
+        var board = GridSystem.instance;
+        board.CallOnStuffDragEnd(item);
+
+        var target = data.dropTarget;
+        if (target != null && target != gameObject)
+        {
+            var cell = target.GetComponent<GridItem>();
+            if (cell != null)
+            {
+                cell.DropItem(this);
+                GlideBackIfLeft(item);
+                return;
+            }
+            var taker = target.GetComponent<IStuffEvents>();
+            if (taker != null && taker.AcceptDrop(item))
+            {
+                taker.OnDrop(item);
+                GlideBackIfLeft(item);
+                return;
+            }
+        }
+
+        // Nothing changed cells, so the mirror stays as it is.
+        item.SlideBack();
+        board.CallGridItemSelected(this);
+    }
+
+    /// <summary>Everything is decided at drag end.</summary>
+    public void OnDrop(TouchEventData data) { }
+
+    /// <summary>Called on the target cell with the cell the dragged item came from.</summary>
+    public void DropItem(GridItem gridItem)
+    {
+        var moving = gridItem.stuff;
+        if (moving == null || gridItem == this) return;
+        if (stuff == null)
+        {
+            moving.MoveTo(this, null);
+            gridItem.SetEmpty();
+            return;
+        }
+        var resting = stuff;
+        if (resting.AcceptDrop(moving))
+        {
+            resting.OnDrop(moving);
+            return;
+        }
+        moving.MoveTo(this, null);
+        resting.MoveTo(gridItem, null);
+    }
+
+    /// <summary>
+    /// A taker that accepted the item may still leave it alive on this cell (a full bag, no room
+    /// for a product): it glides home instead of staying where it was let go.
+    /// </summary>
+    private void GlideBackIfLeft(Stuff item)
+    {
+        if (item.isRemoved || item.gridItem != this || stuff != item || item.isMoving) return;
+        item.SlideBack();
+    }
+}
