@@ -34,9 +34,13 @@ public static class BoardSprites
         var key = (name, worldSize, border);
         if (cache.sprites.TryGetValue(key, out var sprite)) return sprite;
         var t = textures.Get(name);
-        sprite = t == null || worldSize <= 0 ? null
-            : new Sprite(t, new Rect(0, 0, t.width, t.height), new Vector2(0.5f, 0.5f), Math.Max(t.width, t.height) / worldSize, border, name);
+        // A size of 0 keeps the usual 100 pixels per unit (one pixel per canvas unit on screen UI).
+        float ppu = t == null ? 0 : worldSize > 0 ? Math.Max(t.width, t.height) / worldSize : Sprite.DefaultPixelsPerUnit;
+        sprite = t == null ? null : new Sprite(t, new Rect(0, 0, t.width, t.height), new Vector2(0.5f, 0.5f), ppu, border, name);
         cache.sprites[key] = sprite;
         return sprite;
     }
+
+    /// <summary>A screen UI sprite with nine-slice borders (pixels: left, bottom, right, top), one pixel per canvas unit.</summary>
+    public static Sprite? Sliced(string name, Vector4 border) => Sized(name, 0f, border);
 }

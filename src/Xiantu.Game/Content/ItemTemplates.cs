@@ -87,17 +87,19 @@ public static class ItemTemplates
         var picture = root.AddComponent<SpriteRenderer>();
         picture.sortingLayerName = Stuff.STUFF_LAYER;
 
-        // The highlight glows round the cell, behind the item's own picture.
+        // The highlight rings the cell over the item's picture, tinted gold to stand out on the pale cells.
         var icon = new SceneObject(Stuff.ACCEPT_ICON_NAME);
         icon.transform.SetParent(root.transform, false);
         var glow = icon.AddComponent<SpriteRenderer>();
         glow.sprite = BoardSprites.Sized(ACCEPT_SPRITE, BoardLayout.CELL_PITCH);
+        glow.color = AcceptTint;
         glow.sortingLayerName = Stuff.STUFF_LAYER;
-        glow.sortingOrder = -1;
+        glow.sortingOrder = 1;
 
         root.AddComponent<Stuff>();
         return root;
     }
 
     public const string ACCEPT_SPRITE = "ui/accept";
+    private static readonly Color AcceptTint = new(1f, 0.8f, 0.3f, 1f);
 }

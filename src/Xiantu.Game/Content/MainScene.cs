@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Managers;
 using SO;
+using UI;
 using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.Physics;
@@ -73,6 +74,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        UIDevTool.Create();
     }
 
     private static GridSystem BuildBoard(StartingBoard startingBoard, ConfigLibraryManager library)
