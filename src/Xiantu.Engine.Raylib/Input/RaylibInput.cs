@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -11,41 +12,40 @@ namespace Xiantu.Engine.RaylibBackend;
 /// raylib only keeps the state of the last event poll, so a click whose press and release fall
 /// between two frames (synthetic clicks, fast taps) would vanish. The host therefore polls events
 /// several times while it waits for the next frame and calls <see cref="Accumulate"/> after each
-/// poll; button changes are queued and handed to the engine one per frame, key taps are held for
-/// one frame, and wheel steps and typed characters add up. A press and release that reach raylib
-/// in the same poll leave no trace in its state at all; on X11 a second connection watches the
-/// button itself (<see cref="X11ClickWatcher"/>) and such a click is replayed.
+/// poll; button changes are queued and handed to the engine one per frame (<see cref="ClickLatch"/>),
+/// key taps are held for one frame, and wheel steps and typed characters add up. A press and release
+/// that reach raylib in the same poll leave no trace in its state at all; on X11 a second connection
+/// watches the button itself (<see cref="X11ClickWatcher"/>) and such a click is replayed.
 /// </para>
 /// Losing the focus or minimising the window cancels a held press; the button then reads as up
 /// until it is really released, so a cancelled press never begins again by itself.
 /// </summary>
 public sealed class RaylibInput : IInputSource, IDisposable
 {
-    private const int MaxQueuedChanges = 8;
-
     private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = BuildReverseMap();
 
     private readonly StringBuilder _typed = new();
-    private readonly Queue<bool> _leftChanges = new();
+    private readonly ClickLatch _left = new();
     private readonly HashSet<Key> _tapped = new();
-    private bool _leftLastSeen;
     private bool _leftReported;
     private float _wheel;
     private bool _wasFocused = true;
     private bool _suppressLeft;
 
-    // Clicks raylib missed: presses the X server reported over our window versus presses raylib showed.
-    private readonly X11ClickWatcher? _watcher = X11ClickWatcher.TryOpen();
+    private readonly X11ClickWatcher? _watcher;
     private readonly List<bool> _rawEvents = new();
-    private int _rawPresses;
-    private int _seenPresses;
-    private bool _rawHeld;
-    private int _missingForPolls;
 
     /// <summary>Framebuffer pixels per window coordinate (above 1 on high-density screens).</summary>
     public float pixelScale { get; set; } = 1f;
     /// <summary>Framebuffer height in pixels, for flipping y.</summary>
     public int framebufferHeight { get; set; } = 1;
+
+    /// <summary>Call once the window is open.</summary>
+    public RaylibInput()
+    {
+        _watcher = X11ClickWatcher.TryOpen(out var why);
+        if (_watcher == null && why != null) Log.Info($"Input: clicks shorter than an event poll can be lost ({why})");
+    }
 
     private static Dictionary<KeyboardKey, Key> BuildReverseMap()
     {
@@ -58,18 +58,12 @@ public sealed class RaylibInput : IInputSource, IDisposable
     public bool watchesClicks => _watcher != null;
 
     /// <summary>Collects what the last event poll brought; call after every poll of raylib's events.</summary>
-    public void Accumulate() => Accumulate(afterPoll: true);
-
-    private void Accumulate(bool afterPoll)
+    public void Accumulate()
     {
-        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (left != _leftLastSeen)
-        {
-            _leftLastSeen = left;
-            if (left) _seenPresses++;
-            Enqueue(left);
-        }
-        if (_watcher != null) CatchMissedClicks(afterPoll, left);
+        _rawEvents.Clear();
+        _watcher?.Drain(_rawEvents);
+        bool canClick = Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        _left.Observe(Raylib.IsMouseButtonDown(MouseButton.Left), canClick, CollectionsMarshal.AsSpan(_rawEvents));
         _wheel += Raylib.GetMouseWheelMove();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (ByRaylibKey.TryGetValue((KeyboardKey)k, out var key)) _tapped.Add(key);
@@ -77,55 +71,21 @@ public sealed class RaylibInput : IInputSource, IDisposable
             if (c >= 0x20 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
     }
 
-    private void Enqueue(bool down)
-    {
-        if (_leftChanges.Count < MaxQueuedChanges) _leftChanges.Enqueue(down);
-    }
-
-    /// <summary>
-    /// A press the X server reported over the window that raylib has still not shown one poll after
-    /// its release was a click raylib swallowed whole: replay it as a press and a release.
-    /// </summary>
-    private void CatchMissedClicks(bool afterPoll, bool left)
-    {
-        _rawEvents.Clear();
-        _watcher!.Drain(_rawEvents);
-        foreach (bool press in _rawEvents)
-        {
-            if (press)
-            {
-                if (Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused()) { _rawPresses++; _rawHeld = true; }
-            }
-            else _rawHeld = false;
-        }
-        if (_seenPresses > _rawPresses) _rawPresses = _seenPresses;   // raylib saw one the watcher did not
-        if (!afterPoll) return;
-        if (_rawPresses > _seenPresses && !_rawHeld && !left) _missingForPolls++;
-        else _missingForPolls = 0;
-        if (_missingForPolls >= 2)
-        {
-            _seenPresses++;
-            _missingForPolls = 0;
-            Enqueue(true);
-            Enqueue(false);
-        }
-    }
-
     public void Poll(InputSample sample)
     {
-        Accumulate(afterPoll: false);
+        Accumulate();
         var m = Raylib.GetMousePosition();
         sample.mousePosition = new Vector2(m.X * pixelScale, framebufferHeight - m.Y * pixelScale);
 
         // One button change per frame, so a press shorter than a frame still begins and ends.
-        bool left = _leftChanges.Count > 0 ? _leftChanges.Dequeue() : _leftLastSeen;
+        bool left = _left.NextFrame();
 
         bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         sample.cancel = _wasFocused && !focused;
         if (sample.cancel && (left || _leftReported))
         {
             _suppressLeft = true;
-            _leftChanges.Clear();
+            _left.Clear();
         }
         _wasFocused = focused;
         if (!left) _suppressLeft = false;
