@@ -170,10 +170,17 @@ public sealed class Engine : IDisposable
     /// <summary>Raised by <see cref="Shutdown"/> before the store is flushed, so the game can put what it still holds into it.</summary>
     public event Action? ShuttingDown;
 
-    /// <summary>Flushes the store; call once when the program ends.</summary>
+    private bool _shutDown;
+
+    /// <summary>
+    /// Flushes the store; call when the program ends. The shutdown handlers hear it once, however
+    /// often it is called (a host's shutdown and then the engine's Dispose); a later call still
+    /// writes what changed since.
+    /// </summary>
     public void Shutdown()
     {
-        var handlers = ShuttingDown;
+        var handlers = _shutDown ? null : ShuttingDown;
+        _shutDown = true;
         if (handlers != null)
             foreach (var h in handlers.GetInvocationList())
             {

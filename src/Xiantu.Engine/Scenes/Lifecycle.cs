@@ -95,6 +95,9 @@ public sealed class Lifecycle
         var comps = o._components;
         for (int i = 0; i < comps.Count; i++)
         {
+            // An OnDisable above switched the object back on: that activation has already put
+            // everything back, so disabling the rest would leave them off on an active object.
+            if (o.activeInHierarchy) return;
             var c = comps[i];
             if (c.IsEnableCalled) c.DispatchDisable();
             if (c is Behaviour b && b._routineCount > 0) o.engine.Routines.StopAllOwnedBy(b);
@@ -102,7 +105,11 @@ public sealed class Lifecycle
         // Every child, not only the active ones: an OnDisable above may have switched a child off
         // while this object was already inactive, and that child still has to hear its own disable.
         var children = o.transform._children;
-        for (int i = 0; i < children.Count; i++) DeactivateTree(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (o.activeInHierarchy) return;
+            DeactivateTree(children[i].gameObject);
+        }
     }
 
     // ---- Start / Update / LateUpdate ----

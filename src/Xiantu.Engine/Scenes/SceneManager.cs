@@ -168,7 +168,10 @@ public sealed class SceneManager
     internal void UnloadNow(Scene scene)
     {
         if (!scene.isLoaded) return;
-        foreach (var root in scene._roots.ToArray()) _engine.Lifecycle.DestroyNow(root);
+        // An OnDisable or OnDestroy may make new objects, and while the scene is still the active
+        // one they land in it: they go with it instead of living on in a scene nobody walks.
+        for (int guard = 0; guard < 32 && scene._roots.Count > 0; guard++)
+            foreach (var root in scene._roots.ToArray()) _engine.Lifecycle.DestroyNow(root);
         scene.isLoaded = false;
         _loaded.Remove(scene);
         if (_active == scene)

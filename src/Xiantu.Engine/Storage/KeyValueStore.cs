@@ -87,8 +87,9 @@ public sealed class KeyValueStore
             _dirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever the backend throws, the frame goes on and the changes stay in memory for the next try.
             _log.Error($"Store: saving failed ({e.Message}); will retry");
             _dirtySince = _now;
             return false;

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Xiantu.Engine.Storage;
 
-/// <summary>The store file: {"version":1,"strings":{…},"floats":{…}}.</summary>
+/// <summary>The store file: {"version":1,"strings":{…},"floats":{…}}; a float JSON cannot spell is written as "NaN", "Infinity" or "-Infinity".</summary>
 public static class StoreJson
 {
     public static byte[] Write(StoreDocument doc)
@@ -17,7 +17,12 @@ public static class StoreJson
             foreach (var kv in doc.strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
             w.WriteEndObject();
             w.WriteStartObject("floats");
-            foreach (var kv in doc.floats.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+            foreach (var kv in doc.floats.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                // JSON has no NaN or infinities; one such value must not stop the whole store from saving.
+                if (float.IsFinite(kv.Value)) w.WriteNumber(kv.Key, kv.Value);
+                else w.WriteString(kv.Key, float.IsNaN(kv.Value) ? "NaN" : kv.Value > 0 ? "Infinity" : "-Infinity");
+            }
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -47,8 +52,14 @@ public static class StoreJson
                 if (floats.ValueKind != JsonValueKind.Object) throw new FormatException("\"floats\" is not an object");
                 foreach (var p in floats.EnumerateObject())
                 {
-                    if (p.Value.ValueKind != JsonValueKind.Number) throw new FormatException($"float entry \"{p.Name}\" is not a number");
-                    doc.floats[p.Name] = p.Value.GetSingle();
+                    doc.floats[p.Name] = p.Value.ValueKind switch
+                    {
+                        JsonValueKind.Number => p.Value.GetSingle(),
+                        JsonValueKind.String when p.Value.GetString() is "NaN" => float.NaN,
+                        JsonValueKind.String when p.Value.GetString() is "Infinity" => float.PositiveInfinity,
+                        JsonValueKind.String when p.Value.GetString() is "-Infinity" => float.NegativeInfinity,
+                        _ => throw new FormatException($"float entry \"{p.Name}\" is not a number"),
+                    };
                 }
             }
         }

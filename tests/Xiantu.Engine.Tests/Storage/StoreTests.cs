@@ -123,4 +123,64 @@ public sealed class StoreTests : IDisposable
         Assert.False(store.HasKey("k"));
         Assert.Equal(7f, store.GetFloat("k", 7f));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_json_cannot_spell_is_saved_with_the_rest_and_read_back(float odd)
+    {
+        var backend = new FileStoreBackend(_dir);
+        using (var host = new HeadlessHost(store: backend))
+        {
+            Prefs.SetString("userSavedData", "{}");
+            Prefs.SetFloat("ratio", odd);
+            host.RunSeconds(1.0);
+            Assert.False(host.Engine.Store.HasUnsavedChanges);
+        }
+
+        var reopened = Open(out var log);
+        Assert.Equal("{}", reopened.GetString("userSavedData"));
+        Assert.Equal(odd, reopened.GetFloat("ratio"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>Fails its first saves with the given exception, then keeps what it is given.</summary>
+    private sealed class FlakyBackend : IStoreBackend
+    {
+        public int failuresLeft;
+        public Func<Exception> failure = () => new IOException("disk busy");
+        public StoreDocument? saved;
+        public StoreDocument Load(Logger log) => new();
+        public void Save(StoreDocument document)
+        {
+            if (failuresLeft-- > 0) throw failure();
+            saved = document.Clone();
+        }
+    }
+
+    public static TheoryData<string> Failures => new() { "io", "denied", "other" };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_write_is_reported_and_retried_on_schedule_without_stopping_the_frames(string kind)
+    {
+        var backend = new FlakyBackend
+        {
+            failuresLeft = 2,
+            failure = kind switch
+            {
+                "io" => () => new IOException("disk busy"),
+                "denied" => () => new UnauthorizedAccessException("read-only folder"),
+                _ => () => new InvalidOperationException("backend fault"),
+            },
+        };
+        using var host = new HeadlessHost(store: backend);
+        Prefs.SetString("k", "v");
+
+        host.RunSeconds(3.0);
+
+        Assert.Equal("v", backend.saved?.strings["k"]);
+        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("saving failed")));
+    }
 }

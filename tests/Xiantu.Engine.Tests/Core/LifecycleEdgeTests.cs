@@ -1,0 +1,127 @@
+namespace Xiantu.Engine.Tests.Core;
+
+/// <summary>Hooks called from inside other hooks: every behaviour still hears each change exactly once.</summary>
+public class LifecycleEdgeTests
+{
+    /// <summary>Switches its object back on from inside its own OnDisable, once (a pooled object refusing to go).</summary>
+    private sealed class Refuser : Behaviour
+    {
+        public bool refuse = true;
+        protected override void OnDisable()
+        {
+            if (!refuse) return;
+            refuse = false;
+            gameObject.SetActive(true);
+        }
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int enables, disables, destroys;
+        protected override void OnEnable() => enables++;
+        protected override void OnDisable() => disables++;
+        protected override void OnDestroy() => destroys++;
+    }
+
+    [Fact]
+    public void An_object_switched_back_on_inside_an_OnDisable_keeps_every_behaviour_enabled()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var o = new SceneObject("o");
+        o.transform.SetParent(parent.transform, false);
+        o.AddComponent<Refuser>();
+        var after = o.AddComponent<Counter>();
+        var child = new SceneObject("child");
+        child.transform.SetParent(o.transform, false);
+        var inChild = child.AddComponent<Counter>();
+
+        o.SetActive(false);
+
+        Assert.True(o.activeInHierarchy);
+        Assert.True(after.isActiveAndEnabled);
+        Assert.True(inChild.isActiveAndEnabled);
+        Assert.Equal(after.enables - 1, after.disables);
+        Assert.Equal(inChild.enables - 1, inChild.disables);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Objects_made_in_OnDestroy_while_their_scene_unloads_are_not_left_in_the_unloaded_scene(bool singleLoad)
+    {
+        using var host = new HeadlessHost();
+        var made = new List<Counter>();
+        var scenes = host.Engine.Scenes;
+        scenes.Register("Main", _ => new SceneObject("main-root"));
+        scenes.Register("Old", _ =>
+        {
+            var o = new SceneObject("leaver");
+            o.AddComponent<Goodbye>().made = made;
+        });
+        scenes.Register("Next", _ => new SceneObject("next-root"));
+        host.LoadScene("Old");
+
+        if (singleLoad) scenes.Load("Next");
+        else scenes.Unload("Old");
+        host.RunFrames(2);
+
+        var marker = Assert.Single(made);
+        Assert.False(scenes.IsLoaded("Old"));
+        if (marker.IsAlive)
+        {
+            Assert.NotNull(marker.gameObject.scene);
+            Assert.True(marker.gameObject.scene!.isLoaded);
+        }
+        else Assert.Equal(1, marker.destroys);
+    }
+
+    private sealed class Goodbye : Behaviour
+    {
+        public List<Counter>? made;
+        protected override void OnDestroy() => made!.Add(new SceneObject("marker").AddComponent<Counter>());
+    }
+
+    [Fact]
+    public void A_destroyed_component_hears_nothing_when_its_enabled_flag_changes()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        var c = o.AddComponent<Counter>();
+        SceneObject.Destroy(c);
+        host.RunFrames(1);
+        Assert.Equal((1, 1, 1), (c.enables, c.disables, c.destroys));
+
+        c.enabled = false;
+        c.enabled = true;
+
+        Assert.Equal((1, 1, 1), (c.enables, c.disables, c.destroys));
+        Assert.False(c.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Shutdown_handlers_run_once_when_the_program_shuts_down_and_then_disposes()
+    {
+        var host = new HeadlessHost();
+        int calls = 0;
+        host.Engine.ShuttingDown += () => calls++;
+
+        host.Engine.Shutdown();
+        host.Dispose();
+
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_store_write_made_after_shutdown_still_reaches_the_backend_on_dispose()
+    {
+        var backend = new Xiantu.Engine.Storage.MemoryStoreBackend();
+        var host = new HeadlessHost(store: backend);
+        host.Engine.Shutdown();
+        Prefs.SetString("late", "x");
+
+        host.Dispose();
+
+        Assert.Equal("x", backend.Saved.strings["late"]);
+    }
+}
