@@ -140,18 +140,29 @@ public sealed class Animator : Behaviour
     private void TakeTriggerTransition()
     {
         if (_triggers.Count == 0) return;
-        foreach (var t in _controller!.anyStateTransitions)
+        var any = _controller!.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if (t.destination != _state && _triggers.Remove(t.trigger!)) { Enter(t.destination, 0, fresh: true); return; }
-        foreach (var t in _state!.transitions)
+        }
+        var own = _state!.transitions;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
             if (!t.hasExitTime && t.trigger != null && _triggers.Remove(t.trigger)) { Enter(t.destination, 0, fresh: true); return; }
+        }
     }
 
     private bool TakeExitTransition()
     {
         var s = _state!;
         double normalized = _clipSeconds / s.length;
-        foreach (var t in s.transitions)
+        // Index loops over the read-only lists here and below: foreach through the interface boxes an enumerator every frame.
+        var transitions = s.transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (!t.hasExitTime || normalized < t.exitTime!.Value) continue;
             if (t.trigger != null && !_triggers.Remove(t.trigger)) continue;
             // Carry the time past the exit point into the next state, at that state's speed.
@@ -231,8 +242,10 @@ public sealed class Animator : Behaviour
         var clip = _state!.clip;
         if (clip == null || clip.tracks.Count == 0) return;
         float t = clip.TimeAt(_clipSeconds);
-        foreach (var track in clip.tracks)
+        var tracks = clip.tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = Resolve(track.path);
             if (target != null) track.Apply(target, t);
         }

@@ -54,8 +54,20 @@ public sealed class SkeletonData
 
     public void AddAnimation(AnimationClip clip) => _animations[clip.name] = clip;
 
-    public BoneData? FindBone(string boneName) => _bones.Find(b => b.name == boneName);
-    public SlotData? FindSlot(string slotName) => _slots.Find(s => s.name == slotName);
+    // Plain loops: a capturing lambda would allocate on every call, and the figure looks bones up each frame.
+    public BoneData? FindBone(string boneName)
+    {
+        for (int i = 0; i < _bones.Count; i++)
+            if (_bones[i].name == boneName) return _bones[i];
+        return null;
+    }
+
+    public SlotData? FindSlot(string slotName)
+    {
+        for (int i = 0; i < _slots.Count; i++)
+            if (_slots[i].name == slotName) return _slots[i];
+        return null;
+    }
     public Skin? FindSkin(string skinName) => _skins.TryGetValue(skinName, out var s) ? s : null;
     public AnimationClip? FindAnimation(string animationName) => _animations.TryGetValue(animationName, out var a) ? a : null;
 }

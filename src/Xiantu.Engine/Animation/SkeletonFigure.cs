@@ -210,8 +210,10 @@ public sealed class SkeletonFigure : Behaviour
         var clip = _animation;
         if (clip == null || _bones == null) return;
         float t = ClipTime(clip);
-        foreach (var track in clip.tracks)
+        var tracks = clip.tracks; // by index: foreach through the interface boxes an enumerator every frame
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (track is ColorTrack ct)
             {
                 var slot = FindSlot(track.path);

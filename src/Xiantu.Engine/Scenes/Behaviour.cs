@@ -51,11 +51,13 @@ public abstract class Behaviour : Component
     internal override bool WantsEnable => _enabled;
     internal override bool IsEnableCalled => _enableCalled;
 
+    // The hooks are called inside try blocks rather than through Engine.Guard: a method group made
+    // into a delegate allocates, and pooled objects switch on and off every frame.
     internal override void DispatchAwake()
     {
         if (_awoken) return;
         _awoken = true;
-        engine.Guard(this, "Awake", Awake);
+        try { Awake(); } catch (Exception ex) { engine.ReportException(this, "Awake", ex); }
     }
 
     internal override void DispatchEnable()
@@ -64,7 +66,7 @@ public abstract class Behaviour : Component
         _enableCalled = true;
         var e = engine;
         e.Lifecycle.OnBehaviourEnabled(this);
-        e.Guard(this, "OnEnable", OnEnable);
+        try { OnEnable(); } catch (Exception ex) { e.ReportException(this, "OnEnable", ex); }
     }
 
     internal override void DispatchDisable()
@@ -73,20 +75,20 @@ public abstract class Behaviour : Component
         _enableCalled = false;
         var e = engine;
         e.Lifecycle.OnBehaviourDisabled(this);
-        e.Guard(this, "OnDisable", OnDisable);
+        try { OnDisable(); } catch (Exception ex) { e.ReportException(this, "OnDisable", ex); }
     }
 
     internal override void DispatchDestroy()
     {
         if (!_awoken) return;
-        engine.Guard(this, "OnDestroy", OnDestroy);
+        try { OnDestroy(); } catch (Exception ex) { engine.ReportException(this, "OnDestroy", ex); }
     }
 
     internal void DispatchStart()
     {
         if (_started) return;
         _started = true;
-        engine.Guard(this, "Start", Start);
+        try { Start(); } catch (Exception ex) { engine.ReportException(this, "Start", ex); }
     }
 
     internal void DispatchUpdate() => Update();
