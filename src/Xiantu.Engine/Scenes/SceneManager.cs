@@ -84,7 +84,7 @@ public sealed class SceneManager
     {
         if (!unload && !_builders.ContainsKey(name))
             _engine.Log.Error($"Scenes: no scene registered under the name \"{name}\"");
-        var op = new SceneOperation(name, mode, unload, isAsync, _engine.Time.frameCount);
+        var op = new SceneOperation(_engine.Time, name, mode, unload, isAsync, _engine.Time.frameCount);
         _ops.Add(op);
         return op;
     }

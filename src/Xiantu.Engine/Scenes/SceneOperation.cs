@@ -11,12 +11,14 @@ public sealed class SceneOperation : IWaitCondition
     internal readonly bool _isUnload;
     internal readonly bool _async;
     internal readonly int _requestFrame;
+    private readonly TimeState _clock;
     internal int _preparedFrames;
     internal int _releaseFrame;
     private bool _allow = true;
 
-    internal SceneOperation(string sceneName, LoadSceneMode mode, bool isUnload, bool isAsync, int requestFrame)
+    internal SceneOperation(TimeState clock, string sceneName, LoadSceneMode mode, bool isUnload, bool isAsync, int requestFrame)
     {
+        _clock = clock;
         _sceneName = sceneName;
         _mode = mode;
         _isUnload = isUnload;
@@ -38,7 +40,8 @@ public sealed class SceneOperation : IWaitCondition
         {
             if (_allow == value) return;
             _allow = value;
-            if (value) _releaseFrame = Engine.CurrentOrNull?.Time.frameCount ?? _releaseFrame;
+            // Its own engine's frame: another engine may be current on this thread (a second host in a test).
+            if (value) _releaseFrame = _clock.frameCount;
         }
     }
 

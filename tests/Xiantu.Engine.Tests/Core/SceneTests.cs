@@ -36,6 +36,23 @@ public class SceneTests
     }
 
     [Fact]
+    public void Releasing_an_async_load_counts_frames_of_its_own_engine_whichever_engine_is_current()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Next", _ => new SceneObject("next-root"));
+        var op = host.Engine.Scenes.LoadAsync("Next", LoadSceneMode.Additive);
+        op.allowSceneActivation = false;
+        host.RunFrames(5);
+        using var other = new HeadlessHost(); // now current on this thread, with a clock far ahead
+        other.RunFrames(100);
+
+        op.allowSceneActivation = true;
+        host.RunFrames(1);
+
+        Assert.True(op.isDone);
+    }
+
+    [Fact]
     public void A_single_load_replaces_scenes_but_keeps_objects_marked_to_survive()
     {
         using var host = new HeadlessHost();
