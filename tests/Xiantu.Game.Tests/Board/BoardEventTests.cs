@@ -150,6 +150,34 @@ public class BoardEventTests
     }
 
     [Fact]
+    public void A_creation_that_fails_on_an_occupied_cell_leaves_the_item_there_in_place()
+    {
+        // "broken" names a template whose root carries no item, so nothing can be created from it.
+        var catalogue = new SO.ConfigLibrarySO
+        {
+            stuffDataList =
+            {
+                new Entities.StuffData { id = "x", name = "x" },
+                new Entities.StuffData { id = "broken", name = "broken", template = "broken" },
+            },
+        };
+        using var w = BoardWorld.Start(new[] { "x . ." }, catalogue: catalogue,
+            beforeLoad: _ => global::Content.ItemTemplates.Register(new Xiantu.Engine.Template("broken", () => new Xiantu.Engine.SceneObject("broken"))));
+        var occupant = w.Item(0, 0);
+        var cell = w.Cell(0, 0);
+
+        Assert.Null(w.board.CreateStuff("broken", cell, cell.transform.position));
+        w.Settle();
+
+        Assert.Same(occupant, cell.stuff);
+        Assert.Same(cell, occupant.gridItem);
+        Assert.Equal(new[] { "x . ." }, w.Picture());
+        Assert.Equal(cell.transform.position, occupant.transform.position);
+        Assert.Null(w.board.currentSelectItem);
+        Assert.Null(w.record.gridSystemData.data);
+    }
+
+    [Fact]
     public void A_kind_the_catalogue_lacks_is_not_created()
     {
         using var w = BoardWorld.Start(Row);
@@ -233,6 +261,57 @@ public class BoardEventTests
         Assert.Equal(new[] { "created", "moved ls_4 from GridItem_3_1", "selected GridItem_1_1" }, events);
         Assert.Equal(w.Cell(1, 1).transform.position, stuff.transform.position);
         w.AssertMirrorMatchesBoard();
+    }
+
+    [Fact]
+    public void Every_board_raiser_calls_its_listeners_before_its_own_follow_up()
+    {
+        using var w = BoardWorld.Start(Row);
+        var board = w.board;
+        var seen = new List<string>();
+        string Mirror(int x, int y) => w.record.gridSystemData.TryGetEntry(new Vector2Int(x, y), out var e) ? e.stuffId! : ".";
+        string Selected() => board.currentSelectItem?.name ?? "none";
+        board.onStuffCreated.Add(() => seen.Add($"created: mirror 1_1={Mirror(1, 1)}"));
+        board.onStuffMoved.Add((s, _) => seen.Add($"moved: mirror 2_1={Mirror(2, 1)} 3_0={Mirror(3, 0)} selected={Selected()}"));
+        board.onStuffDestroyed.Add(s => seen.Add($"destroyed: mirror 2_1={Mirror(2, 1)} selected={Selected()}"));
+        board.onStuffDragStart.Add(s => seen.Add($"drag start: selected={Selected()}"));
+
+        board.CreateStuff("ls_4", w.Cell(1, 1), w.Cell(1, 1).transform.position);
+        seen.Add($"after: mirror 1_1={Mirror(1, 1)}");
+        var plant = w.Item(3, 0);
+        plant.MoveTo(w.Cell(2, 1), null);
+        w.Cell(3, 0).SetEmpty();
+        w.Settle();
+        seen.Add($"after: mirror 2_1={Mirror(2, 1)} 3_0={Mirror(3, 0)} selected={Selected()}");
+        plant.DestroyStuff();
+        seen.Add($"after: mirror 2_1={Mirror(2, 1)} selected={Selected()}");
+        board.CallGridItemSelected(w.Cell(0, 0));
+        board.CallOnStuffDragStart(w.Item(0, 0));
+        seen.Add($"after: selected={Selected()}");
+
+        Assert.Equal(new[]
+        {
+            "created: mirror 1_1=.", "after: mirror 1_1=ls_4",
+            "moved: mirror 2_1=. 3_0=plant_1 selected=none", "after: mirror 2_1=plant_1 3_0=. selected=GridItem_2_1",
+            "destroyed: mirror 2_1=plant_1 selected=GridItem_2_1", "after: mirror 2_1=. selected=none",
+            "drag start: selected=GridItem_0_0", "after: selected=none",
+        }, seen);
+    }
+
+    [Fact]
+    public void A_travelling_item_is_announced_before_it_is_moved_and_rests_on_the_item_layer_only_after_both()
+    {
+        using var w = BoardWorld.Start(Row);
+        var seen = new List<string>();
+        Stuff? stuff = null;
+        w.board.onStuffCreated.Add(() => seen.Add($"created on {stuff!.sortingLayerName}"));
+        w.board.onStuffMoved.Add((s, _) => seen.Add($"moved on {s.sortingLayerName}"));
+
+        stuff = w.board.CreateStuff("ls_4", w.Cell(3, 1), w.Cell(0, 0).transform.position);
+        w.Settle();
+
+        Assert.Equal(new[] { $"created on {Stuff.MOVING_STUFF_LAYER}", $"moved on {Stuff.MOVING_STUFF_LAYER}" }, seen);
+        Assert.Equal(Stuff.STUFF_LAYER, stuff!.sortingLayerName);
     }
 
     private static List<string> Record(BoardWorld w)

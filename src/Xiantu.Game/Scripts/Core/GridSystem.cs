@@ -239,15 +239,12 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
             Log.Warning($"GridSystem: no item template for \"{stuffId}\"; nothing is created");
             return null;
         }
-        if (gridItem.stuff != null)
+        var occupant = gridItem.stuff;
+        GridItem? free = null;
+        if (occupant != null && !TryGetEmptyGridByDistance(gridItem.gridPosition, out free))
         {
-            var occupant = gridItem.stuff;
-            if (!TryGetEmptyGridByDistance(gridItem.gridPosition, out var free))
-            {
-                Log.Warning($"GridSystem: {gridItem.name} holds \"{occupant.stuffId}\" and the board is full; \"{stuffId}\" is not created");
-                return null;
-            }
-            occupant.MoveTo(free, null);
+            Log.Warning($"GridSystem: {gridItem.name} holds \"{occupant.stuffId}\" and the board is full; \"{stuffId}\" is not created");
+            return null;
         }
 
         var go = template.Instantiate(position);
@@ -258,6 +255,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
             SceneObject.Destroy(go);
             return null;
         }
+        // Only once the new item surely exists: a failed creation must leave the board as it was.
+        if (occupant != null) occupant.MoveTo(free!, null);
         // Set after the template's Awake: behaviours that key saved data by the id read it in Start.
         stuff.id = id ?? NewId();
         stuff.Initialize(stuffId);
