@@ -111,6 +111,25 @@ public class BoardQueryTests
         Assert.False(w.board.TryGetGridById("nobody", out _));
     }
 
+    [Theory]
+    [InlineData(3, 4, "3_4")]
+    [InlineData(0, 12, "0_12")]
+    public void A_cell_key_is_x_underscore_y_and_reads_back(int x, int y, string key)
+    {
+        Assert.Equal(key, Entities.GridSystemData.GetGridKey(new Vector2Int(x, y)));
+        Assert.Equal(new Vector2Int(x, y), Entities.GridSystemData.GetGridPosition(key));
+    }
+
+    [Theory]
+    [InlineData("2_5_extra", 2, 5)]  // only the first two parts count
+    [InlineData("nonsense", -1, -1)] // no cell lies there, and nothing is thrown
+    [InlineData("a_b", -1, -1)]
+    [InlineData("", -1, -1)]
+    public void A_cell_key_is_read_from_its_first_two_parts(string key, int x, int y)
+    {
+        Assert.Equal(new Vector2Int(x, y), Entities.GridSystemData.GetGridPosition(key));
+    }
+
     [Fact]
     public void Cells_are_named_by_position_and_laid_out_on_an_exact_pitch()
     {

@@ -17,10 +17,16 @@ public class ItemTests
     private abstract class Probe : Behaviour, IStuffEvents
     {
         public static readonly HashSet<string> AcceptsA = new(), AcceptsB = new();
+        /// <summary>Kinds whose dropped item a probe takes off the board (as a bag or a booster does).</summary>
+        public static readonly HashSet<string> Removes = new();
         protected abstract string Name { get; }
         protected abstract HashSet<string> Accepts { get; }
 
-        public void OnDrop(Stuff stuff) => Heard.Add($"{Name}.OnDrop({stuff.stuffId})");
+        public void OnDrop(Stuff stuff)
+        {
+            Heard.Add($"{Name}.OnDrop({stuff.stuffId})");
+            if (Removes.Contains(stuff.stuffId)) stuff.DestroyStuff();
+        }
         public void OnTap() => Heard.Add($"{Name}.OnTap");
 
         public bool AcceptDrop(Stuff stuff)
@@ -68,6 +74,7 @@ public class ItemTests
         Heard.Clear();
         Probe.AcceptsA.Clear();
         Probe.AcceptsB.Clear();
+        Probe.Removes.Clear();
         return BoardWorld.Start(picture, catalogue: Catalogue(), beforeLoad: _ => ItemTemplates.Register(new Template(ProbeTemplate, () =>
         {
             var root = ItemTemplates.BuildItem(ProbeTemplate);
@@ -132,6 +139,22 @@ public class ItemTests
             "A.AcceptDrop(x)", "A.OnDrop(x)", "B.AcceptDrop(x)", "B.OnDrop(x)",
             "A.AcceptDrop(y)", "B.AcceptDrop(y)", "B.OnDrop(y)",
         }, Heard);
+    }
+
+    [Fact]
+    public void Once_a_behaviour_has_taken_the_dropped_item_off_the_board_the_later_ones_are_not_asked()
+    {
+        using var w = Start("probe x");
+        Probe.AcceptsA.Add("x");
+        Probe.AcceptsB.Add("x");
+        Probe.Removes.Add("x");
+        var dropped = w.Item(1, 0);
+
+        w.Item(0, 0).OnDrop(dropped);
+
+        Assert.Equal(new[] { "A.AcceptDrop(x)", "A.OnDrop(x)" }, Heard);
+        Assert.True(dropped.isRemoved);
+        Assert.Null(w.Cell(1, 0).stuff);
     }
 
     [Fact]

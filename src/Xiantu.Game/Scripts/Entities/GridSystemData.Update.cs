@@ -12,6 +12,10 @@ public sealed partial class GridSystemData
     public static string GetGridKey(Vector2Int position) =>
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}", position.x, position.y);
 
+    /// <summary>The key's first two "_"-separated parts as (x, y); (-1, -1), where no cell lies, for a key not of that form.</summary>
+    public static Vector2Int GetGridPosition(string? key) =>
+        TryGetGridPosition(key, out var position) ? position : new Vector2Int(-1, -1);
+
     /// <summary>The key's first two "_"-separated parts as (x, y); false for a key that is not of that form.</summary>
     public static bool TryGetGridPosition(string? key, out Vector2Int position)
     {
