@@ -91,6 +91,31 @@ public class BoardLoadingTests
         w.AssertMirrorMatchesBoard();
     }
 
+    /// <summary>Notes the id of every item whose behaviours start (producers read and write their saved energy then).</summary>
+    private sealed class StartNoter : Xiantu.Engine.Behaviour
+    {
+        public static readonly List<string> started = new();
+        protected override void Start() => started.Add(GetComponent<Core.Stuff>()!.id);
+    }
+
+    [Fact]
+    public void Authored_items_replaced_by_a_saved_layout_never_start()
+    {
+        StartNoter.started.Clear();
+        var catalogue = new SO.ConfigLibrarySO { stuffDataList = { new StuffData { id = "noter", name = "noter", template = "noter" } } };
+        using var w = BoardWorld.Start(new[] { "noter noter" }, BoardWorld.SavedBoard(("1_0", "saved", "noter")), catalogue: catalogue,
+            beforeLoad: _ => ItemTemplates.Register(new Xiantu.Engine.Template("noter", () =>
+            {
+                var root = ItemTemplates.BuildItem("noter");
+                root.AddComponent<StartNoter>();
+                return root;
+            })));
+        w.host.RunFrames(2);
+
+        Assert.Equal(new[] { ". noter" }, w.Picture());
+        Assert.Equal(new[] { "saved" }, StartNoter.started);
+    }
+
     public static TheoryData<string, string?, string?, string> SkippedEntries => new()
     {
         { "9_9", "off", "ls_3", "not on the board" },

@@ -113,7 +113,11 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         foreach (var cell in tilesFlat)
         {
             if (cell.stuff == null) continue;
-            SceneObject.Destroy(cell.stuff.gameObject);
+            var authored = cell.stuff.gameObject;
+            // Out of play at once, not only at the end of the frame: its behaviours would otherwise
+            // still start this frame (a producer writing saved energy for an item that is gone).
+            authored.SetActive(false);
+            SceneObject.Destroy(authored);
             cell.SetEmpty();
         }
 
