@@ -238,6 +238,11 @@ public sealed class Lifecycle
             c.DispatchDestroy();
             if (c is Behaviour b && b._routineCount > 0) _engine.Routines.StopAllOwnedBy(b);
         }
+        // A hook above (or a child's) may have put new children under this object: they go with it
+        // rather than hang, awake, under an object that no longer exists.
+        for (int guard = 0; guard < 32 && children.Count > 0; guard++)
+            for (int i = children.Count - 1; i >= 0; i--)
+                if (i < children.Count) DestroyNow(children[i].gameObject);
         var t = o.transform;
         if (t._parent != null) t._parent._children.Remove(t);
         else o._rootScene?._roots.Remove(o);

@@ -82,6 +82,47 @@ public class LifecycleEdgeTests
         protected override void OnDestroy() => made!.Add(new SceneObject("marker").AddComponent<Counter>());
     }
 
+    /// <summary>Puts a new child under the given parent from one of its hooks (a leftover effect placed beside it).</summary>
+    private sealed class SpawnsUnder : Behaviour
+    {
+        public Transform? parent;
+        public bool onDisable;
+        public List<Counter> made = new();
+
+        private void Spawn()
+        {
+            var o = new SceneObject("leftover");
+            o.transform.SetParent(parent, false);
+            made.Add(o.AddComponent<Counter>());
+        }
+
+        protected override void OnDisable() { if (onDisable) Spawn(); }
+        protected override void OnDestroy() { if (!onDisable) Spawn(); }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_child_made_under_a_dying_object_from_its_own_or_a_childs_hooks_dies_with_it(bool fromChild, bool onDisable)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform, false);
+        var spawner = (fromChild ? child : parent).AddComponent<SpawnsUnder>();
+        spawner.parent = parent.transform;
+        spawner.onDisable = onDisable;
+
+        SceneObject.Destroy(parent);
+        host.RunFrames(1);
+
+        var leftover = Assert.Single(spawner.made);
+        Assert.False(leftover.IsAlive);
+        Assert.Equal((1, 1, 1), (leftover.enables, leftover.disables, leftover.destroys));
+    }
+
     [Fact]
     public void A_destroyed_component_hears_nothing_when_its_enabled_flag_changes()
     {
