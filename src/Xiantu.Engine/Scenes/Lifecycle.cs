@@ -85,9 +85,24 @@ public sealed class Lifecycle
         for (int i = 0; i < children.Count; i++)
         {
             if (!o.activeInHierarchy) return;
-            var child = children[i].gameObject;
-            if (child.activeSelf) ActivateTree(child);
+            var child = children[i];
+            if (child.gameObject.activeSelf) ActivateTree(child.gameObject);
+            i = NextIndexAfter(children, child, i);
         }
+    }
+
+    /// <summary>
+    /// Where a walk over children goes on after visiting one: a hook may have moved that child
+    /// away (a manager leaving for the root in its Awake), and the next sibling, now in its slot,
+    /// must still be visited. Visiting one twice is harmless; skipping one is not.
+    /// </summary>
+    private static int NextIndexAfter(List<Transform> children, Transform visited, int i)
+    {
+        if (i < children.Count && children[i] == visited) return i;
+        // Gone or moved later: the next sibling slid into slot i. Moved earlier, or an earlier one
+        // left: step back to where it is now and walk on from there.
+        int at = children.IndexOf(visited);
+        return (at >= 0 && at < i ? at : i) - 1;
     }
 
     internal static void DeactivateTree(SceneObject o)
@@ -108,7 +123,9 @@ public sealed class Lifecycle
         for (int i = 0; i < children.Count; i++)
         {
             if (o.activeInHierarchy) return;
-            DeactivateTree(children[i].gameObject);
+            var child = children[i];
+            DeactivateTree(child.gameObject);
+            i = NextIndexAfter(children, child, i);
         }
     }
 

@@ -82,6 +82,65 @@ public class LifecycleEdgeTests
         protected override void OnDestroy() => made!.Add(new SceneObject("marker").AddComponent<Counter>());
     }
 
+    /// <summary>Leaves its parent from a hook, as a manager that must live at the root does in Awake.</summary>
+    private sealed class MovesToRoot : Behaviour
+    {
+        public bool inDisable;
+        protected override void Awake() { if (transform.parent != null) transform.SetParent(null, true); }
+        protected override void OnDisable() { if (inDisable && transform.parent != null) transform.SetParent(null, true); }
+    }
+
+    /// <summary>Moves itself behind its siblings when it wakes (drawn last, on top).</summary>
+    private sealed class MovesLast : Behaviour
+    {
+        protected override void Awake() => transform.SetAsLastSibling();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_that_leaves_its_place_in_Awake_does_not_make_its_next_sibling_miss_its_own(bool moveLast)
+    {
+        using var host = new HeadlessHost();
+        var template = new Template("panel", () =>
+        {
+            var root = new SceneObject("root");
+            foreach (var n in new[] { "manager", "b", "c" })
+            {
+                var o = new SceneObject(n);
+                o.transform.SetParent(root.transform, false);
+                if (n != "manager") o.AddComponent<Counter>();
+                else if (moveLast) o.AddComponent<MovesLast>();
+                else o.AddComponent<MovesToRoot>();
+            }
+            return root;
+        });
+
+        var made = template.Instantiate();
+
+        Assert.Equal(moveLast, made.transform.Find("manager") != null);
+        foreach (var n in new[] { "b", "c" })
+            Assert.True(made.transform.Find(n)!.gameObject.GetComponent<Counter>()!.isActiveAndEnabled, n);
+    }
+
+    [Fact]
+    public void A_child_that_leaves_its_parent_in_OnDisable_does_not_make_its_next_sibling_miss_its_own()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var leaver = new SceneObject("leaver");
+        leaver.AddComponent<MovesToRoot>().inDisable = true; // at the root already when it wakes
+        leaver.transform.SetParent(parent.transform, false);
+        var next = new SceneObject("next");
+        next.transform.SetParent(parent.transform, false);
+        var watch = next.AddComponent<Counter>();
+
+        parent.SetActive(false);
+
+        Assert.Equal(1, watch.disables);
+        Assert.False(watch.isActiveAndEnabled);
+    }
+
     /// <summary>Puts a new child under the given parent from one of its hooks (a leftover effect placed beside it).</summary>
     private sealed class SpawnsUnder : Behaviour
     {
