@@ -32,7 +32,7 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             var owner = gameObject;
-            if (_destroyed || !_awoken || !owner.activeInHierarchy || owner._building) return;
+            if (_destroyed || _dying || !_awoken || !owner.activeInHierarchy || owner._building || owner._dying) return;
             if (value) DispatchEnable();
             else DispatchDisable();
         }

@@ -7,6 +7,8 @@ public abstract class Component
 {
     private SceneObject? _owner;
     internal bool _destroyed;
+    /// <summary>Destroyed on its own and its OnDisable/OnDestroy are being called: it enables no more.</summary>
+    internal bool _dying;
 
     public SceneObject gameObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public virtual Transform transform => gameObject.transform;

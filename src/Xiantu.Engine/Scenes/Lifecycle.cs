@@ -71,13 +71,13 @@ public sealed class Lifecycle
 
     internal static void ActivateTree(SceneObject o)
     {
-        if (o._destroyed || o._building || !o.activeInHierarchy) return;
+        if (o._destroyed || o._dying || o._building || !o.activeInHierarchy) return;
         var comps = o._components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (!o.activeInHierarchy) return;
             var c = comps[i];
-            if (c._destroyed) continue;
+            if (c._destroyed || c._dying) continue;
             c.DispatchAwake();
             if (o.activeInHierarchy && c.WantsEnable && !c._destroyed) c.DispatchEnable();
         }
@@ -240,6 +240,7 @@ public sealed class Lifecycle
     {
         if (o._destroyed) return;
         o._pendingDestroy = true;
+        o._dying = true;
         var children = o.transform._children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -275,6 +276,7 @@ public sealed class Lifecycle
     {
         if (c._destroyed) return;
         var o = c.gameObject;
+        c._dying = true;
         if (c.IsEnableCalled) c.DispatchDisable();
         c.DispatchDestroy();
         if (c is Behaviour b && b._routineCount > 0) _engine.Routines.StopAllOwnedBy(b);

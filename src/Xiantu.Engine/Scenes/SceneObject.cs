@@ -12,6 +12,8 @@ public sealed class SceneObject
     internal bool _building;
     internal bool _destroyed;
     internal bool _pendingDestroy;
+    /// <summary>Its destruction has begun (OnDisable/OnDestroy are being called): nothing wakes or enables on it any more.</summary>
+    internal bool _dying;
 
     public SceneObject(string name = "Object") : this(name, rectTransform: false) { }
 
@@ -75,18 +77,19 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value || _destroyed) return;
-        bool was = activeInHierarchy;
         _activeSelf = value;
         engine.Lifecycle.MarkStructureDirty();
-        OnHierarchyActivityMaybeChanged(was);
+        OnHierarchyActivityMaybeChanged();
     }
 
-    internal void OnHierarchyActivityMaybeChanged(bool wasActive)
+    internal void OnHierarchyActivityMaybeChanged()
     {
         if (_building) return;
-        bool now = activeInHierarchy;
-        if (now == wasActive) return;
-        if (now) Lifecycle.ActivateTree(this);
+        // Walk even when the flags say nothing changed: while a parent's activation (or
+        // deactivation) is under way its flags are already set but the hooks further down have
+        // not run yet, so an object moved out of it by a hook would otherwise never hear the
+        // switch. The walks only call hooks that are due, so an extra one is harmless.
+        if (activeInHierarchy) Lifecycle.ActivateTree(this);
         else Lifecycle.DeactivateTree(this);
     }
 
@@ -100,7 +103,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         engine.Lifecycle.MarkStructureDirty();
-        if (!_building && activeInHierarchy)
+        if (!_building && !_dying && activeInHierarchy)
         {
             c.DispatchAwake();
             if (activeInHierarchy && c.WantsEnable && !c._destroyed) c.DispatchEnable();

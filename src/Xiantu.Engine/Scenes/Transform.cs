@@ -168,7 +168,6 @@ public class Transform : Component
             if (p == this) throw new InvalidOperationException("Cannot parent an object under its own child");
 
         var go = gameObject;
-        bool wasActive = go.activeInHierarchy;
         Vector3 worldPos = default, worldScale = default;
         float worldRot = 0;
         if (worldPositionStays)
@@ -205,7 +204,7 @@ public class Transform : Component
 
         OnParentChanged();
         go.engine.Lifecycle.MarkStructureDirty();
-        go.OnHierarchyActivityMaybeChanged(wasActive);
+        go.OnHierarchyActivityMaybeChanged();
     }
 
     private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;

@@ -141,6 +141,40 @@ public class LifecycleEdgeTests
         Assert.False(watch.isActiveAndEnabled);
     }
 
+    /// <summary>Hands another object over to a new parent from its OnEnable or OnDisable (a panel giving away its content).</summary>
+    private sealed class HandsOver : Behaviour
+    {
+        public Transform? other, to;
+        public bool onEnable;
+        protected override void OnEnable() { if (onEnable && other!.parent != to) other.SetParent(to, false); }
+        protected override void OnDisable() { if (!onEnable && other!.parent != to) other.SetParent(to, false); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sibling_handed_to_another_parent_while_its_own_parent_switches_hears_the_switch(bool switchOn)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        var first = new SceneObject("first");
+        first.transform.SetParent(parent.transform, false);
+        var second = new SceneObject("second");
+        second.transform.SetParent(parent.transform, false);
+        var watch = second.AddComponent<Counter>();
+        var holder = new SceneObject("holder"); // active when switching on, inactive when switching off
+        if (switchOn) parent.SetActive(false);
+        else holder.SetActive(false);
+        var hand = first.AddComponent<HandsOver>();
+        (hand.other, hand.to, hand.onEnable) = (second.transform, holder.transform, switchOn);
+
+        parent.SetActive(switchOn);
+
+        Assert.Same(holder.transform, second.transform.parent);
+        Assert.Equal(switchOn, second.activeInHierarchy);
+        Assert.Equal(switchOn, watch.isActiveAndEnabled);
+    }
+
     /// <summary>Puts a new child under the given parent from one of its hooks (a leftover effect placed beside it).</summary>
     private sealed class SpawnsUnder : Behaviour
     {
@@ -180,6 +214,58 @@ public class LifecycleEdgeTests
         var leftover = Assert.Single(spawner.made);
         Assert.False(leftover.IsAlive);
         Assert.Equal((1, 1, 1), (leftover.enables, leftover.disables, leftover.destroys));
+    }
+
+    /// <summary>Switches its object off and on again from its OnDestroy (a pooled effect trying to go back to its pool).</summary>
+    private sealed class ReviveOnDestroy : Behaviour
+    {
+        public int enablesAfterDestroy;
+        private bool _destroyed;
+        protected override void OnEnable() { if (_destroyed) enablesAfterDestroy++; }
+        protected override void OnDestroy()
+        {
+            _destroyed = true;
+            gameObject.SetActive(false);
+            gameObject.SetActive(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_switched_on_from_its_own_OnDestroy_wakes_and_enables_nothing(bool startActive)
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        o.SetActive(startActive);
+        var reviver = o.AddComponent<ReviveOnDestroy>();
+        var other = o.AddComponent<Counter>();
+        if (!startActive) { o.SetActive(true); o.SetActive(false); } // awake once, then put away
+
+        SceneObject.Destroy(o);
+        host.RunFrames(1);
+
+        Assert.False(o.IsAlive);
+        Assert.Equal(0, reviver.enablesAfterDestroy);
+        Assert.Equal((1, 1, 1), (other.enables, other.disables, other.destroys));
+    }
+
+    [Fact]
+    public void A_component_destroyed_alone_that_switches_its_object_on_from_OnDestroy_is_not_enabled_again()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("o");
+        var reviver = o.AddComponent<ReviveOnDestroy>();
+        var other = o.AddComponent<Counter>();
+        o.SetActive(false);
+
+        SceneObject.Destroy(reviver);
+        host.RunFrames(1);
+
+        Assert.False(reviver.IsAlive);
+        Assert.Equal(0, reviver.enablesAfterDestroy);
+        Assert.True(o.activeInHierarchy);
+        Assert.True(other.isActiveAndEnabled);
     }
 
     [Fact]
