@@ -179,16 +179,24 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Shutdown()
     {
-        var handlers = _shutDown ? null : ShuttingDown;
-        _shutDown = true;
-        if (handlers != null)
-            foreach (var h in handlers.GetInvocationList())
-            {
-                try { ((Action)h)(); }
-                catch (Exception e) { Log.Error($"Engine: exception in a shutdown handler: {e}"); }
-            }
-        Store.Save();
-        Audio.Shutdown();
+        // The handlers may use the static facades: they must reach this engine, not whichever
+        // one is current on the thread (a second host in a test).
+        var previous = _current;
+        _current = this;
+        try
+        {
+            var handlers = _shutDown ? null : ShuttingDown;
+            _shutDown = true;
+            if (handlers != null)
+                foreach (var h in handlers.GetInvocationList())
+                {
+                    try { ((Action)h)(); }
+                    catch (Exception e) { Log.Error($"Engine: exception in a shutdown handler: {e}"); }
+                }
+            Store.Save();
+            Audio.Shutdown();
+        }
+        finally { _current = previous; }
     }
 
     public void Dispose()

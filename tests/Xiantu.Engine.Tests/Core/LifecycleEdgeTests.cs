@@ -299,6 +299,21 @@ public class LifecycleEdgeTests
     }
 
     [Fact]
+    public void Shutdown_handlers_reach_their_own_engine_through_the_facades_whichever_engine_is_current()
+    {
+        var firstStore = new Xiantu.Engine.Storage.MemoryStoreBackend();
+        var first = new HeadlessHost(store: firstStore);
+        first.Engine.ShuttingDown += () => Prefs.SetString("saved by", "first");
+        using var second = new HeadlessHost(); // current on this thread from here on
+
+        first.Dispose();
+
+        Assert.Equal("first", firstStore.Saved.strings["saved by"]);
+        Assert.False(second.Engine.Store.HasKey("saved by"));
+        Assert.Same(second.Engine, Engine.Current);
+    }
+
+    [Fact]
     public void A_store_write_made_after_shutdown_still_reaches_the_backend_on_dispose()
     {
         var backend = new Xiantu.Engine.Storage.MemoryStoreBackend();
