@@ -31,10 +31,12 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Switching off follows what the behaviour has heard, not the flags: while a parent's
+            // deactivation is under way the flags already say inactive but OnDisable is still to come.
+            if (!value) { DispatchDisable(); return; }
             var owner = gameObject;
             if (_destroyed || _dying || !_awoken || !owner.activeInHierarchy || owner._building || owner._dying) return;
-            if (value) DispatchEnable();
-            else DispatchDisable();
+            DispatchEnable();
         }
     }
 

@@ -175,6 +175,42 @@ public class LifecycleEdgeTests
         Assert.Equal(switchOn, watch.isActiveAndEnabled);
     }
 
+    /// <summary>Switches another behaviour off from its own OnDisable (a panel turning off a sibling's collider as it hides).</summary>
+    private sealed class TurnsOff : Behaviour
+    {
+        public Behaviour? other;
+        protected override void OnDisable() => other!.enabled = false;
+    }
+
+    private sealed class RevivesParent : Behaviour
+    {
+        private bool _done;
+        protected override void OnDisable()
+        {
+            if (_done) return;
+            _done = true;
+            transform.parent!.gameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_switched_off_while_its_parent_goes_inactive_hears_OnDisable_even_if_the_parent_comes_back()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("parent");
+        SceneObject Child(string n) { var c = new SceneObject(n); c.transform.SetParent(parent.transform, false); return c; }
+        var turnsOff = Child("a").AddComponent<TurnsOff>();
+        Child("b").AddComponent<RevivesParent>();
+        var target = Child("c").AddComponent<Counter>();
+        turnsOff.other = target;
+
+        parent.SetActive(false);
+
+        Assert.True(parent.activeInHierarchy);
+        Assert.False(target.enabled);
+        Assert.Equal((1, 1), (target.enables, target.disables));
+    }
+
     /// <summary>Puts a new child under the given parent from one of its hooks (a leftover effect placed beside it).</summary>
     private sealed class SpawnsUnder : Behaviour
     {
