@@ -8,7 +8,10 @@ namespace Xiantu.Engine;
 /// OnEnable (each time it becomes active and enabled), Start (once, before the first Update),
 /// Update / LateUpdate (each frame while active and enabled), OnDisable (each time that ends),
 /// OnDestroy (once, at the end of the frame it was destroyed in). Hooks are empty virtuals;
-/// OnEnable/OnDisable fire only on an actual change.
+/// OnEnable/OnDisable fire only on an actual change. This holds when hooks switch, move, add or
+/// destroy things: OnEnable and OnDisable alternate, OnDestroy comes after the last OnDisable and
+/// nothing is enabled again once destruction has begun; objects made under a dying object, or in a
+/// scene while it unloads, go with it.
 /// </summary>
 public abstract class Behaviour : Component
 {
