@@ -256,11 +256,11 @@ public class LifecycleEdgeTests
     private sealed class ReviveOnDestroy : Behaviour
     {
         public int enablesAfterDestroy;
-        private bool _destroyed;
-        protected override void OnEnable() { if (_destroyed) enablesAfterDestroy++; }
+        private bool _sawDestroy;
+        protected override void OnEnable() { if (_sawDestroy) enablesAfterDestroy++; }
         protected override void OnDestroy()
         {
-            _destroyed = true;
+            _sawDestroy = true;
             gameObject.SetActive(false);
             gameObject.SetActive(true);
         }
