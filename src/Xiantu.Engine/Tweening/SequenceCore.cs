@@ -98,16 +98,7 @@ internal sealed class SequenceCore : TweenCore
 
         int loops = EffectiveLoops;
         double dur = _duration;
-        int loop;
-        double pos;
-        if (dur <= 0) { loop = 0; pos = 0; }
-        else
-        {
-            double local = t - _delay;
-            loop = (int)Math.Floor(local / dur);
-            pos = local - loop * dur;
-            if (loops >= 0 && loop >= loops) { loop = loops - 1; pos = dur; }
-        }
+        SplitLoop(t, loops, out int loop, out double pos);
 
         if (t < prev)
         {

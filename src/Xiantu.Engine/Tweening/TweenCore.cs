@@ -85,6 +85,17 @@ internal abstract class TweenCore
     /// <summary>Moves the playhead to t (seconds since the start, delay included) and shows that state.</summary>
     internal abstract void Goto(double t, bool callbacks);
 
+    /// <summary>The loop the playhead time t falls in and the position inside it; past the last loop, its end.</summary>
+    internal void SplitLoop(double t, int loops, out int loop, out double pos)
+    {
+        double dur = _duration;
+        if (dur <= 0) { loop = 0; pos = 0; return; }
+        double local = t - _delay;
+        loop = (int)Math.Floor(local / dur);
+        pos = local - loop * dur;
+        if (loops >= 0 && loop >= loops) { loop = loops - 1; pos = dur; }
+    }
+
     internal float EaseValue(float p)
     {
         if (_curve != null)

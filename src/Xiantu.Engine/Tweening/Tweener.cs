@@ -79,17 +79,7 @@ internal sealed class Tweener : TweenCore
         }
 
         int loops = EffectiveLoops;
-        double dur = _duration;
-        int loop;
-        double pos;
-        if (dur <= 0) { loop = 0; pos = 0; }
-        else
-        {
-            double local = t - _delay;
-            loop = (int)Math.Floor(local / dur);
-            pos = local - loop * dur;
-            if (loops >= 0 && loop >= loops) { loop = loops - 1; pos = dur; }
-        }
+        SplitLoop(t, loops, out int loop, out double pos);
         Render(loop, pos);
         if (callbacks && !Fire(_onUpdate, stamp)) return;
 
