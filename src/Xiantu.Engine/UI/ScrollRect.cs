@@ -134,27 +134,27 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>0 = bottom (or left) end of the content in view, 1 = top (or right).</summary>
     public float verticalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            float hidden = _contentBounds.size.Y - _viewBounds.size.Y;
-            if (hidden <= 0) return _viewBounds.min.Y > _contentBounds.min.Y ? 1 : 0;
-            return (_viewBounds.min.Y - _contentBounds.min.Y) / hidden;
-        }
+        get => GetNormalizedPosition(1);
         set => SetNormalizedPosition(value, 1);
     }
 
     public float horizontalNormalizedPosition
     {
-        get
-        {
-            UpdateBounds();
-            float hidden = _contentBounds.size.X - _viewBounds.size.X;
-            if (hidden <= 0) return _viewBounds.min.X > _contentBounds.min.X ? 1 : 0;
-            return (_viewBounds.min.X - _contentBounds.min.X) / hidden;
-        }
+        get => GetNormalizedPosition(0);
         set => SetNormalizedPosition(value, 0);
     }
+
+    /// <summary>Axis 0 = x, 1 = y.</summary>
+    private float GetNormalizedPosition(int axis)
+    {
+        UpdateBounds();
+        float hidden = Axis(_contentBounds.size, axis) - Axis(_viewBounds.size, axis);
+        float viewMin = Axis(_viewBounds.min, axis), contentMin = Axis(_contentBounds.min, axis);
+        if (hidden <= 0) return viewMin > contentMin ? 1 : 0;
+        return (viewMin - contentMin) / hidden;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : v.Y;
 
     public Vector2 normalizedPosition
     {
