@@ -20,7 +20,7 @@ public sealed class UIDevTool : Behaviour
 {
     public const string OBJECT_NAME = "UIDevTool";
     public const Key TOGGLE_KEY = Key.F1;
-    public const int CANVAS_ORDER = 1000;
+    public const int CANVAS_ORDER = Content.SortOrders.DEV_TOOL;
 
     private const float OptionHeight = 84f;
     private const float ListHeight = 1000f;

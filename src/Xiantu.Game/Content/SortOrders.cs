@@ -1,0 +1,26 @@
+namespace Content;
+
+/// <summary>
+/// Every screen canvas's sort order, across all scenes, in one table: canvases of all loaded
+/// scenes are drawn and hit-tested by these numbers, so what must sit above what is decided
+/// here and nowhere else. Gaps leave room for later layers.
+/// </summary>
+public static class SortOrders
+{
+    /// <summary>The main scene's own UI: player info, info bar, navigation.</summary>
+    public const int MAIN_UI = 0;
+    /// <summary>The start scene's title and gender choice.</summary>
+    public const int START_UI = 10;
+    /// <summary>Slide-in panels (recipes, gallery) and the storage panel.</summary>
+    public const int PANELS = 100;
+    /// <summary>The guide's mask, dialog and pointer.</summary>
+    public const int GUIDE = 200;
+    /// <summary>Popups and toasts: above the guide's mask.</summary>
+    public const int POPUPS = 300;
+    /// <summary>The full-screen advert video: above every popup.</summary>
+    public const int AD_VIDEO = 400;
+    /// <summary>The development tool's bar (development builds only).</summary>
+    public const int DEV_TOOL = 1000;
+    /// <summary>The tap effect: over everything, never a raycast target.</summary>
+    public const int TAP_EFFECT = 2000;
+}
