@@ -90,9 +90,9 @@ public static class PopupTemplates
         p.titleText = UIFactory.Label("Title", body.transform, Vector2.Zero, Vector2.Zero, "", 50);
         p.titleText.color = new Color(0.42f, 0.2f, 0.08f);
 
-        var iconHolder = UIFactory.Rect("IconHolder", body.transform, Vector2.Zero, Vector2.Zero);
-        iconHolder.gameObject.AddComponent<LayoutElement>().preferredHeight = 160;
-        p.iconImage = UIFactory.Rect("Icon", iconHolder, Vector2.Zero, new Vector2(160, 160)).gameObject.AddComponent<Image>();
+        // Kept in proportion inside its row; hidden (and out of the column) without an icon.
+        p.iconImage = UIFactory.Rect("Icon", body.transform, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        p.iconImage.gameObject.AddComponent<LayoutElement>().preferredHeight = 160;
         p.iconImage.preserveAspect = true;
         p.iconImage.raycastTarget = false;
 

@@ -55,6 +55,7 @@ public sealed class UIDevTool : Behaviour
     public Button confirmButton { get; private set; } = null!;
     public Button cancelButton { get; private set; } = null!;
     public Button closeButton { get; private set; } = null!;
+    public Button popupButton { get; private set; } = null!;
 
     /// <summary>Adds the tool, closed, to the scene being built.</summary>
     public static UIDevTool Create()
@@ -130,6 +131,15 @@ public sealed class UIDevTool : Behaviour
         return stuff;
     }
 
+    // ---- trying the popup layer ----
+
+    /// <summary>A confirmation over the board, each answer followed by a toast.</summary>
+    public void TryPopup()
+    {
+        Popups.PopupManager.ShowConfirm("提示", "这是一个确认弹窗：\n点确定或取消，都会飘出一条提示。",
+            () => Popups.PopupManager.Toast("已确定", 2f), () => Popups.PopupManager.Toast("已取消", 2f));
+    }
+
     // ---- deleting the store ----
 
     private void AskDelete()
@@ -166,7 +176,9 @@ public sealed class UIDevTool : Behaviour
         var sliced = new Vector4(48, 48, 48, 48);
 
         var frame = Box("Frame", _panel.transform, new Vector2(0, 715), new Vector2(1040, 470), "ui/panel", new Vector4(64, 64, 64, 64));
-        Label("Title", frame.transform, new Vector2(-140, 170), new Vector2(680, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
+        Label("Title", frame.transform, new Vector2(-220, 170), new Vector2(520, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
+        popupButton = MakeButton("TryPopup", frame.transform, new Vector2(130, 170), new Vector2(150, 80), "ui/button_jade", sliced, "弹窗", 32);
+        popupButton.onClick.AddListener(TryPopup);
         closeButton = MakeButton("Close", frame.transform, new Vector2(455, 170), new Vector2(86, 86), "ui/close", default, "", 0);
         closeButton.onClick.AddListener(() => SetOpen(false));
 
