@@ -87,6 +87,20 @@ public class PopupTests
     }
 
     [Fact]
+    public void A_failing_action_is_reported_and_its_popup_still_closes()
+    {
+        using var w = new PopupWorld(rethrow: false);
+        var popup = PopupManager.ShowConfirm("提示", "", () => throw new InvalidOperationException("broken"), null)!;
+        w.Settle();
+
+        w.TapButton(popup, "确定");
+
+        Assert.True(popup.isClosing);
+        Assert.Empty(w.manager.activePopups);
+        Assert.Equal(1, w.Logged(LogLevel.Error, "broken"));
+    }
+
+    [Fact]
     public void An_alert_has_one_OK_button_that_runs_its_action()
     {
         using var w = new PopupWorld();

@@ -17,9 +17,9 @@ internal sealed class PopupWorld : IDisposable
     public const string SCENE = "Popups";
     public readonly HeadlessHost host;
 
-    public PopupWorld(bool withManager = true)
+    public PopupWorld(bool withManager = true, bool rethrow = true)
     {
-        host = new HeadlessHost();
+        host = new HeadlessHost(rethrow: rethrow);
         host.Engine.Scenes.Register(SCENE, _ => { if (withManager) PopupTemplates.CreateManager(); });
         host.Engine.Scenes.Register("Other", _ => PopupTemplates.CreateManager());
         host.Engine.Scenes.Register("Empty", _ => new SceneObject("nothing"));
