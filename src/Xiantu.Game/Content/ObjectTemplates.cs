@@ -25,6 +25,7 @@ public static class ObjectTemplates
         {
             Registered.Clear();
             // Each subsystem adds its built-in templates here.
+            Put(Ads.AdVideoView.template);
         }
     }
 

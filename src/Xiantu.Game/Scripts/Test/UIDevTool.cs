@@ -139,9 +139,9 @@ public sealed class UIDevTool : Behaviour
     }
 
     /// <summary>
-    /// Everything in the store goes, and the game starts over: a new record, and the main scene
-    /// built again from its authored board. Without the new record the one still held would be
-    /// written back at the next change or on exit.
+    /// Everything in the store goes, and the game starts over from the title on a new record (so
+    /// as a first run). Without the new record the one still held would be written back at the
+    /// next change or on exit.
     /// </summary>
     public void DeleteEverything()
     {
@@ -149,9 +149,9 @@ public sealed class UIDevTool : Behaviour
         Prefs.DeleteAll();
         Prefs.Save();
         UserDataManager.instance.userSavedData = new UserSavedData();
-        Log.Info("UIDevTool: the settings store was emptied; the main scene starts over");
+        Log.Info("UIDevTool: the settings store was emptied; the game starts over from the title");
         _status.text = "存档已全部删除。";
-        Scenes.Load(MainScene.NAME);
+        Scenes.Load(StartScene.NAME);
     }
 
     // ---- building ----
