@@ -158,6 +158,7 @@ public class RewardedVideoStandInTests
         Assert.Same(ads, AdService.rewardedVideo);
         LoadAndShow(host, ads);
         Assert.Equal(SortOrders.AD_VIDEO, ads.view!.GetComponent<Xiantu.Engine.UI.Canvas>()!.sortingOrder);
-        Assert.True(SortOrders.AD_VIDEO > SortOrders.POPUPS && SortOrders.AD_VIDEO > SortOrders.GUIDE);
+        Assert.True(SortOrders.AD_VIDEO > SortOrders.POPUPS && SortOrders.AD_VIDEO > SortOrders.GUIDE && SortOrders.AD_VIDEO > SortOrders.DEV_TOOL);
+        Assert.True(SortOrders.TAP_EFFECT > SortOrders.AD_VIDEO);
     }
 }
