@@ -103,4 +103,27 @@ public class DevToolTests
         Assert.Equal(new[] { "ls_3 . ls_3" }, w.Picture());
         Assert.False(Tool().isOpen);
     }
+
+    [Fact]
+    public void The_test_advert_loads_and_plays_a_video_over_the_tool()
+    {
+        using var w = BoardWorld.Start(new[] { "ls_3" });
+        w.host.PressKey(Key.F1);
+        // Straight into the board, the title has not started the network: the tool says so.
+        Click(w, Tool().advertButton);
+        w.host.RunFrames(4);
+        var ads = global::Ads.AdService.localStandIn!;
+        Assert.False(ads.isPlaying);
+        Assert.StartsWith("广告加载失败", Tool().status);
+
+        ads.Initialize(global::Utils.Constants.ADAppId, global::Utils.Constants.ADAppKey);
+        Click(w, Tool().advertButton);
+        w.host.RunFrames(4);
+        Assert.True(ads.isPlaying);
+        Assert.True(ads.view!.GetComponent<Canvas>()!.sortingOrder > UIDevTool.CANVAS_ORDER);
+        w.host.RunSeconds(ads.videoSeconds + 0.2);
+        w.host.TapObject("CloseButton");
+        Assert.False(ads.isPlaying);
+        Assert.True(Tool().isOpen);
+    }
 }

@@ -145,10 +145,24 @@ public sealed class UIDevTool : Behaviour
         }
         void ShowWhenLoaded(string loaded)
         {
+            if (loaded != placement) return;
+            Unsubscribe();
+            ads.ShowRewardedVideo(placement);
+            _status.text = "";
+        }
+        void SayWhy(string failed, string message)
+        {
+            if (failed != placement) return;
+            Unsubscribe();
+            _status.text = $"广告加载失败：{message}";
+        }
+        void Unsubscribe()
+        {
             ads.onAdLoad.Remove(ShowWhenLoaded);
-            if (loaded == placement) ads.ShowRewardedVideo(placement);
+            ads.onAdLoadFail.Remove(SayWhy);
         }
         ads.onAdLoad.Add(ShowWhenLoaded);
+        ads.onAdLoadFail.Add(SayWhy);
         ads.LoadRewardedVideo(placement, new Dictionary<string, string>());
         _status.text = "广告加载中…";
     }

@@ -2,7 +2,7 @@ using Ads;
 using Content;
 using Xiantu.Engine;
 
-namespace Xiantu.Game.Tests.Ads;
+namespace Xiantu.Game.Tests.Adverts;
 
 /// <summary>The local stand-in for the advertising network: what it reports, in which order and in which frame phase.</summary>
 public class RewardedVideoStandInTests
@@ -160,5 +160,22 @@ public class RewardedVideoStandInTests
         Assert.Equal(SortOrders.AD_VIDEO, ads.view!.GetComponent<Xiantu.Engine.UI.Canvas>()!.sortingOrder);
         Assert.True(SortOrders.AD_VIDEO > SortOrders.POPUPS && SortOrders.AD_VIDEO > SortOrders.GUIDE && SortOrders.AD_VIDEO > SortOrders.DEV_TOOL);
         Assert.True(SortOrders.TAP_EFFECT > SortOrders.AD_VIDEO);
+    }
+}
+
+public class ObjectTemplateRegistryTests
+{
+    [Fact]
+    public void A_replaced_template_lasts_until_the_next_host_start_which_brings_the_built_in_one_back()
+    {
+        using (new HeadlessHost())
+        {
+            ObjectTemplates.Register(new Template(AdVideoView.TEMPLATE, () => new SceneObject("fixture")));
+            Assert.True(ObjectTemplates.TryGet(AdVideoView.TEMPLATE, out var replaced));
+            Assert.NotSame(AdVideoView.template, replaced);
+        }
+        using var next = new HeadlessHost();
+        Assert.True(ObjectTemplates.TryGet(AdVideoView.TEMPLATE, out var restored));
+        Assert.Same(AdVideoView.template, restored);
     }
 }

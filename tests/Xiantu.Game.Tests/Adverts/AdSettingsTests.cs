@@ -1,7 +1,7 @@
 using Ads;
 using Xiantu.Engine.Logging;
 
-namespace Xiantu.Game.Tests.Ads;
+namespace Xiantu.Game.Tests.Adverts;
 
 /// <summary>Where the advertising settings come from, and that the key never reaches the log.</summary>
 public sealed class AdSettingsTests : IDisposable
