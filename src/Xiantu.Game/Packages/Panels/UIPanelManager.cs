@@ -24,15 +24,12 @@ public sealed class UIPanelManager : SceneSingleton<UIPanelManager>
     /// <summary>The registered panels, in order; names must be unique.</summary>
     public UIPanelConfig[] uiPanelConfigs = Array.Empty<UIPanelConfig>();
 
-    private Dictionary<string, Template> _uiPanels = new(StringComparer.Ordinal);
-    private Dictionary<string, UIPanelBase> _openedUIPanels = new(StringComparer.Ordinal);
-    private Dictionary<string, UIPanelBase> _loadedUIPanels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> _uiPanels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, UIPanelBase> _openedUIPanels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, UIPanelBase> _loadedUIPanels = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
-        _uiPanels = new Dictionary<string, Template>(StringComparer.Ordinal);
-        _openedUIPanels = new Dictionary<string, UIPanelBase>(StringComparer.Ordinal);
-        _loadedUIPanels = new Dictionary<string, UIPanelBase>(StringComparer.Ordinal);
         if (canvas == null) canvas = MakeCanvas();
         Register();
     }
