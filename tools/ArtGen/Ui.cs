@@ -18,6 +18,7 @@ sealed class Ui
         Save("cell_alt", 160, 160, c => Cell(c, 160, alternate: true));
         Save("select", 160, 160, c => Select(c, 160));
         Save("accept", 160, 160, c => Accept(c, 160));
+        Save("clickable", 192, 192, c => Clickable(c, 192));
 
         Save("panel", 256, 256, c => Panel(c, 256, 256), new[] { 64, 64, 64, 64 });
         Save("button_gold", 256, 104, c => Button(c, 256, 104, ButtonKind.Gold), new[] { 48, 48, 48, 48 });
@@ -122,6 +123,25 @@ sealed class Ui
             c.DrawRoundRect(new SKRect(12, 12, s - 12, s - 12), 24, 24, f);
         using (var l = Line(new SKColor(0xFF, 0xF6, 0xC8), 4f))
             c.DrawRoundRect(new SKRect(14, 14, s - 14, s - 14), 24, 24, l);
+    }
+
+    static void Clickable(SKCanvas c, float s)
+    {
+        // "Tap me": a warm halo behind a charged producer with a few twinkles at its rim; the game
+        // breathes its scale and alpha.
+        float m = s / 2;
+        Glow(c, m, m, s * 0.5f, GoldLight, 0.85f);
+        using (var ring = Line(Gold.A(0.7f), 7f))
+        {
+            ring.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            c.DrawCircle(m, m, s * 0.41f, ring);
+        }
+        Rays(c, m, m, s * 0.30f, s * 0.5f, 8, GoldLight, 0.45f, rotDeg: 22.5f, halfWidthDeg: 5);
+        foreach (var (deg, size) in new[] { (-45f, 13f), (135f, 10f), (-150f, 7f), (20f, 6f) })
+        {
+            float a = deg * MathF.PI / 180f, r = s * 0.4f;
+            Sparkle(c, m + MathF.Cos(a) * r, m + MathF.Sin(a) * r, size, Gold);
+        }
     }
 
     // ---- frames (nine-slice) ----

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Core;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 
 namespace Content;
 
@@ -10,6 +12,10 @@ namespace Content;
 /// </summary>
 public static class ObjectTemplates
 {
+    /// <summary>The glow a producer shows while it has tap energy (every item template names it).</summary>
+    public const string CLICKABLE_EFFECT = "ClickableEffect";
+    public const string CLICKABLE_SPRITE = "ui/clickable";
+
     private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -25,7 +31,20 @@ public static class ObjectTemplates
         {
             Registered.Clear();
             // Each subsystem adds its built-in templates here.
+            Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
         }
+    }
+
+    /// <summary>Behind the item's picture, a little wider than a cell so it shows round the picture.</summary>
+    private static SceneObject BuildClickableEffect()
+    {
+        var root = new SceneObject(CLICKABLE_EFFECT);
+        var glow = root.AddComponent<SpriteRenderer>();
+        glow.sprite = BoardSprites.Sized(CLICKABLE_SPRITE, BoardLayout.CELL_PITCH * 1.05f);
+        glow.sortingLayerName = Stuff.STUFF_LAYER;
+        glow.sortingOrder = -1;
+        root.AddComponent<ClickableEffect>();
+        return root;
     }
 
     private static void Put(Template t) => Registered[t.name] = t;
