@@ -127,20 +127,23 @@ sealed class Ui
 
     static void Clickable(SKCanvas c, float s)
     {
-        // "Tap me": a warm halo behind a charged producer with a few twinkles at its rim; the game
-        // breathes its scale and alpha.
-        float m = s / 2;
-        Glow(c, m, m, s * 0.5f, GoldLight, 0.85f);
-        using (var ring = Line(Gold.A(0.7f), 7f))
+        // "Tap me": a round aura of warm light drawn over a charged producer (round, so it never
+        // reads as the square selection or drop marks), clear in the middle so the item shows,
+        // with twinkles riding the ring; the game breathes its scale and alpha.
+        float m = s / 2, r = s * 0.42f;
+        var amber = new SKColor(0xFF, 0xB8, 0x38);
+        using (var aura = Fill(Radial(m, m, s * 0.5f, new[] { amber.A(0), amber.A(0), amber.A(0.55f), amber.A(0) }, new[] { 0f, 0.62f, 0.84f, 1f })))
+            c.DrawCircle(m, m, s * 0.5f, aura);
+        using (var ring = Line(amber.A(0.9f), 9f))
         {
-            ring.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-            c.DrawCircle(m, m, s * 0.41f, ring);
+            ring.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawCircle(m, m, r, ring);
         }
-        Rays(c, m, m, s * 0.30f, s * 0.5f, 8, GoldLight, 0.45f, rotDeg: 22.5f, halfWidthDeg: 5);
-        foreach (var (deg, size) in new[] { (-45f, 13f), (135f, 10f), (-150f, 7f), (20f, 6f) })
+        using (var core = Line(GoldLight.A(0.95f), 2.5f)) c.DrawCircle(m, m, r, core);
+        foreach (var (deg, size) in new[] { (-50f, 18f), (130f, 14f), (-160f, 10f), (30f, 9f) })
         {
-            float a = deg * MathF.PI / 180f, r = s * 0.4f;
-            Sparkle(c, m + MathF.Cos(a) * r, m + MathF.Sin(a) * r, size, Gold);
+            float a = deg * MathF.PI / 180f;
+            Sparkle(c, m + MathF.Cos(a) * r, m + MathF.Sin(a) * r, size, GoldDark);
         }
     }
 

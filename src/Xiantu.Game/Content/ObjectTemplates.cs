@@ -35,14 +35,14 @@ public static class ObjectTemplates
         }
     }
 
-    /// <summary>Behind the item's picture, a little wider than a cell so it shows round the picture.</summary>
+    /// <summary>A ring of light one cell wide over the item's picture (clear in the middle), under the selection marker.</summary>
     private static SceneObject BuildClickableEffect()
     {
         var root = new SceneObject(CLICKABLE_EFFECT);
         var glow = root.AddComponent<SpriteRenderer>();
-        glow.sprite = BoardSprites.Sized(CLICKABLE_SPRITE, BoardLayout.CELL_PITCH * 1.05f);
+        glow.sprite = BoardSprites.Sized(CLICKABLE_SPRITE, BoardLayout.CELL_PITCH);
         glow.sortingLayerName = Stuff.STUFF_LAYER;
-        glow.sortingOrder = -1;
+        glow.sortingOrder = 2;
         root.AddComponent<ClickableEffect>();
         return root;
     }

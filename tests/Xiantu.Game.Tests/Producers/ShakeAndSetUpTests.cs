@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Entities;
+using Xiantu.Engine.Rendering;
 using Xiantu.Game.Tests.Board;
 using static Xiantu.Game.Tests.Producers.ProducerWorld;
 
@@ -57,6 +58,8 @@ public class ShakeAndSetUpTests
         // The pointer rests: the shake's end must not pull the producer back under it.
         host.RunSeconds(0.5);
         Assert.Equal(held, p.transform.position);
+        // Its ring rises with it over the resting items.
+        Assert.Equal(Stuff.MOVING_STUFF_LAYER, p.Energy().clickableEffectObject!.GetComponent<SpriteRenderer>()!.sortingLayerName);
 
         host.Release(host.ScreenPointOfWorld(w.Cell(2, 0).transform.position));
         w.Settle();

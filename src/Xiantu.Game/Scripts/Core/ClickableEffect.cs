@@ -5,9 +5,9 @@ using Xiantu.Engine.Rendering;
 namespace Core;
 
 /// <summary>
-/// The "tap me" glow behind a charged producer: it breathes (scale and alpha) while shown and
-/// stays on its item's sorting layer, just under the item's picture, so it rises with a dragged
-/// producer instead of staying under the resting items.
+/// The "tap me" ring over a charged producer: it breathes (scale and alpha) while shown and
+/// follows its item's sorting layer, so it rises with a dragged producer instead of staying
+/// under the resting items.
 /// </summary>
 public sealed class ClickableEffect : Behaviour
 {
