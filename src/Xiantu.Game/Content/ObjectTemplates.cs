@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Core;
 using Xiantu.Engine;
 using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
 
 namespace Content;
 
@@ -12,6 +13,9 @@ namespace Content;
 /// </summary>
 public static class ObjectTemplates
 {
+    /// <summary>The screen canvas the panel manager puts its panels under.</summary>
+    public const string PANEL_CANVAS = "UIPanelCanvas";
+
     /// <summary>The glow a producer shows while it has tap energy (every item template names it).</summary>
     public const string CLICKABLE_EFFECT = "ClickableEffect";
     public const string CLICKABLE_SPRITE = "ui/clickable";
@@ -31,8 +35,17 @@ public static class ObjectTemplates
         {
             Registered.Clear();
             // Each subsystem adds its built-in templates here.
+            Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
         }
+    }
+
+    private static SceneObject BuildPanelCanvas()
+    {
+        var o = SceneObject.CreateUI(PANEL_CANVAS);
+        o.AddComponent<Canvas>().sortingOrder = SortOrders.PANELS;
+        o.AddComponent<CanvasScaler>();
+        return o;
     }
 
     /// <summary>A ring of light one cell wide over the item's picture (clear in the middle), under the selection marker.</summary>
