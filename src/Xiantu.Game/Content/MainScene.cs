@@ -79,6 +79,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        AdRewardPanelContent.Create();
         UIDevTool.Create();
     }
 

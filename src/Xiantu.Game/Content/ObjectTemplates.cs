@@ -39,6 +39,7 @@ public static class ObjectTemplates
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
             foreach (var t in PopupTemplates.all) Put(t);
+            Put(AdRewardPanelContent.template);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Content;
 
 /// <summary>
 /// The popup layer's templates: the manager (a canvas of its own above the guide, below the
-/// advert video), the springy popup the game opens, its button, and the toast. Registered in
+/// advert video, with a toast layer over the video), the springy popup the game opens, its button, and the toast. Registered in
 /// <see cref="ObjectTemplates"/> under these names; the manager finds the others there, so a test
 /// can put its own in their place.
 /// </summary>
@@ -28,11 +28,11 @@ public static class PopupTemplates
     /// <summary>The kit art of each <see cref="ButtonColor"/>, in its order.</summary>
     public static readonly IReadOnlyList<(string sprite, Color text)> ButtonArt = new[]
     {
-        ("ui/button_gold", UIFactory.Ink),                       // Primary
-        ("ui/button_grey", UIFactory.Ink),                       // Secondary
-        ("ui/button_jade", UIFactory.Ink),                       // Success
+        ("ui/button_gold", UIParts.InkText),                       // Primary
+        ("ui/button_grey", UIParts.InkText),                       // Secondary
+        ("ui/button_jade", UIParts.InkText),                       // Success
         ("ui/button_red", new Color(1f, 0.97f, 0.9f)),           // Danger
-        ("ui/button_amber", UIFactory.Ink),                      // Warning
+        ("ui/button_amber", UIParts.InkText),                      // Warning
         ("ui/button_azure", new Color(1f, 0.97f, 0.9f)),         // Info
     };
 
@@ -57,6 +57,11 @@ public static class PopupTemplates
         m.popupTemplate = ObjectTemplates.TryGet(POPUP, out var p) ? p : null;
         m.toastTemplate = ObjectTemplates.TryGet(TOAST, out var t) ? t : null;
         m.popupParent = root.transform;
+        var toasts = UIParts.Stretch("Toasts", root.transform);
+        var layer = toasts.gameObject.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = SortOrders.TOASTS;
+        m.toastParent = toasts;
         return root;
     }
 
@@ -73,9 +78,9 @@ public static class PopupTemplates
         rt.sizeDelta = Vector2.Zero;
         root.AddComponent<CanvasGroup>();
         var p = root.AddComponent<NormalPopup>();
-        p.backgroundButton = UIFactory.Dimmer("Background", rt, DIMMER_ALPHA);
+        p.backgroundButton = UIParts.Dimmer("Background", rt, DIMMER_ALPHA);
 
-        var body = UIFactory.Box("Content", rt, Vector2.Zero, new Vector2(DIALOG_WIDTH, 480), "ui/dialog", UIFactory.DialogBorder);
+        var body = UIParts.Box("Content", rt, Vector2.Zero, new Vector2(DIALOG_WIDTH, 480), "ui/dialog", UIParts.DialogBorder);
         var column = body.gameObject.AddComponent<VerticalLayoutGroup>();
         column.padding = new RectOffset(80, 80, 76, 64);
         column.spacing = 30;
@@ -87,19 +92,19 @@ public static class PopupTemplates
         body.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         p._contentTransform = body.rectTransform;
 
-        p.titleText = UIFactory.Label("Title", body.transform, Vector2.Zero, Vector2.Zero, "", 50);
+        p.titleText = UIParts.Label("Title", body.transform, Vector2.Zero, Vector2.Zero, "", 50);
         p.titleText.color = new Color(0.42f, 0.2f, 0.08f);
 
         // Kept in proportion inside its row; hidden (and out of the column) without an icon.
-        p.iconImage = UIFactory.Rect("Icon", body.transform, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        p.iconImage = UIParts.Rect("Icon", body.transform, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
         p.iconImage.gameObject.AddComponent<LayoutElement>().preferredHeight = 160;
         p.iconImage.preserveAspect = true;
         p.iconImage.raycastTarget = false;
 
-        p.messageText = UIFactory.Label("Message", body.transform, Vector2.Zero, Vector2.Zero, "", 38);
+        p.messageText = UIParts.Label("Message", body.transform, Vector2.Zero, Vector2.Zero, "", 38);
         p.messageText.gameObject.AddComponent<LayoutElement>().minHeight = 110;
 
-        var row = UIFactory.Rect("Buttons", body.transform, Vector2.Zero, Vector2.Zero);
+        var row = UIParts.Rect("Buttons", body.transform, Vector2.Zero, Vector2.Zero);
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = ButtonSize.Y;
         var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.spacing = 56;
@@ -111,30 +116,30 @@ public static class PopupTemplates
         p.buttonsContainer = row;
         p.buttonTemplate = Find(BUTTON);
 
-        var close = UIFactory.Button("Close", body.transform, new Vector2(-30, -30), new Vector2(96, 96), "ui/close", default, "", 0);
+        var close = UIParts.Button("Close", body.transform, new Vector2(-30, -30), new Vector2(96, 96), "ui/close", default, "", 0);
         var crt = (RectTransform)close.transform;
         crt.anchorMin = crt.anchorMax = Vector2.One;
         close.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         p.closeButton = close;
 
         p.buttonStyles = ButtonArt
-            .Select(a => new ButtonStyle(UIFactory.KitSprite(a.sprite, UIFactory.ButtonBorder), a.text))
+            .Select(a => new ButtonStyle(UIParts.Sprite(a.sprite, UIParts.ButtonBorder), a.text))
             .ToArray();
         return root;
     }
 
     private static SceneObject BuildButton()
     {
-        var b = UIFactory.Button(BUTTON, null, Vector2.Zero, ButtonSize, "ui/button_gold", UIFactory.ButtonBorder, "", 40);
+        var b = UIParts.Button(BUTTON, null, Vector2.Zero, ButtonSize, "ui/button_gold", UIParts.ButtonBorder, "", 40);
         // Switched off only while the popup springs or sinks: no greying for that flash.
-        b.colors = UIFactory.Steady;
+        b.colors = UIParts.Steady;
         return b.gameObject;
     }
 
     private static SceneObject BuildToast()
     {
-        var plate = UIFactory.Box(TOAST, null, new Vector2(0, TOAST_START_Y), new Vector2(Toast.MIN_WIDTH, Toast.MIN_HEIGHT),
-            "ui/toast", UIFactory.ToastBorder);
+        var plate = UIParts.Box(TOAST, null, new Vector2(0, TOAST_START_Y), new Vector2(Toast.MIN_WIDTH, Toast.MIN_HEIGHT),
+            "ui/toast", UIParts.ToastBorder);
         // Toasts are only seen: touches go through to what is below.
         plate.raycastTarget = false;
         var toast = plate.gameObject.AddComponent<Toast>();
@@ -142,7 +147,7 @@ public static class PopupTemplates
         group.blocksRaycasts = false;
         group.interactable = false;
         toast.canvasGroup = group;
-        var label = UIFactory.Label("Text", plate.transform, Vector2.Zero, Vector2.Zero, "", 40, TextAnchor.MiddleCenter,
+        var label = UIParts.Label("Text", plate.transform, Vector2.Zero, Vector2.Zero, "", 40, TextAnchor.MiddleCenter,
             new Color(1f, 0.95f, 0.82f));
         var lrt = label.rectTransform;
         lrt.anchorMin = Vector2.Zero;

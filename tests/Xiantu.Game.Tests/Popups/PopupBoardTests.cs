@@ -61,12 +61,47 @@ public class PopupBoardTests
         var popup = PopupManager.ShowConfirm("提示", "", () => confirmed++, null)!;
         var cover = SceneObject.CreateUI("Cover");
         cover.AddComponent<Canvas>().sortingOrder = coverOrder;
-        var blocker = UIFactory.Dimmer("Blocker", cover.transform, 0.5f);
+        var blocker = UIParts.Dimmer("Blocker", cover.transform, 0.5f);
         blocker.onClick.AddListener(() => covered++);
         w.Settle();
 
         w.TapButton(popup, "确定");
 
         Assert.Equal(reached == "popup" ? (1, 0) : (0, 1), (confirmed, covered));
+    }
+
+    [Fact]
+    public void Toasts_are_drawn_over_the_advert_video_and_let_taps_through_to_it()
+    {
+        using var w = new PopupWorld();
+        var video = SceneObject.CreateUI("Video");
+        video.AddComponent<Canvas>().sortingOrder = SortOrders.AD_VIDEO;
+        int taps = 0;
+        var picture = UIParts.Dimmer("Picture", video.transform, 1f);
+        picture.onClick.AddListener(() => taps++);
+        var toast = PopupManager.Toast("奖励已领取", 2f)!;
+        w.host.RunFrames(1);
+
+        var drawn = w.host.Drawn.records.Select(r => r.source).ToList();
+        Assert.True(drawn.IndexOf(toast.GetComponent<Image>()) > drawn.IndexOf(picture.GetComponent<Image>()));
+        w.host.Tap(PopupWorld.CentreOf(toast));
+        Assert.Equal(1, taps);
+    }
+
+    [Fact]
+    public void The_development_tool_opens_a_confirmation_and_the_advert_offer()
+    {
+        using var w = BoardWorld.Start(new[] { "ls_3" });
+        w.host.PressKey(Key.F1);
+        var tool = SceneObject.FindFirst<UI.UIDevTool>()!;
+
+        w.host.Tap(PopupWorld.CentreOf(tool.popupButton));
+        var popup = Assert.Single(PopupManager.instance!.activePopups);
+        w.host.RunSeconds(0.25);
+        w.host.Tap(PopupWorld.CentreOf(popup.buttons[0]));
+        Assert.Equal("已确定", SceneObject.FindFirst<Toast>()!.text!.text);
+
+        w.host.Tap(PopupWorld.CentreOf(tool.offerButton));
+        Assert.True(UI.UIAdRewardPanel.instance.isOpen);
     }
 }

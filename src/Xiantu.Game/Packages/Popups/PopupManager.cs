@@ -34,10 +34,13 @@ public sealed class PopupManager : Behaviour
     /// <summary>The popup template (its root carries a <see cref="PopupBase"/>).</summary>
     public Template? popupTemplate;
 
-    /// <summary>Where popups and toasts are placed (the manager itself when not set).</summary>
+    /// <summary>Where popups are placed (the manager itself when not set).</summary>
     public Transform? popupParent;
 
     public Template? toastTemplate;
+
+    /// <summary>Where toasts are placed (<see cref="popupParent"/> when not set): a layer of their own, over the advert video.</summary>
+    public Transform? toastParent;
 
     private readonly List<PopupBase> _stack = new();
     private readonly List<PopupBase> _live = new();
@@ -165,7 +168,7 @@ public sealed class PopupManager : Behaviour
             Log.Warning($"PopupManager: no toast template; \"{message}\" is not shown");
             return null;
         }
-        var copy = toastTemplate.Instantiate(popupParent ?? transform);
+        var copy = toastTemplate.Instantiate(toastParent ?? popupParent ?? transform);
         var toast = copy.GetComponent<Toast>();
         if (toast == null)
         {

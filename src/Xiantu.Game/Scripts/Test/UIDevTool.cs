@@ -57,6 +57,7 @@ public sealed class UIDevTool : Behaviour
     public Button cancelButton { get; private set; } = null!;
     public Button closeButton { get; private set; } = null!;
     public Button popupButton { get; private set; } = null!;
+    public Button offerButton { get; private set; } = null!;
 
     /// <summary>Adds the tool, closed, to the scene being built.</summary>
     public static UIDevTool Create()
@@ -177,6 +178,18 @@ public sealed class UIDevTool : Behaviour
         _status.text = "广告加载中…";
     }
 
+    /// <summary>The rewarded-advert offer, until the game has a real caller; the reward only says so.</summary>
+    public void TryOffer()
+    {
+        UIAdRewardPanel.instance.Show(new UIAdRewardPanel.AdRewardData
+        {
+            message = "看一段短视频，即可领取奖励。\n<color=#6b7a74>（开发工具的测试奖励，不改动存档）</color>",
+            reward = "测试奖励 ×1",
+            onSuccess = () => _status.text = "广告奖励已发放。",
+            onCancel = () => _status.text = "已放弃广告奖励。",
+        });
+    }
+
     // ---- deleting the store ----
 
     private void AskDelete()
@@ -216,6 +229,8 @@ public sealed class UIDevTool : Behaviour
         UIParts.Label("Title", frame.transform, new Vector2(-220, 170), new Vector2(520, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
         popupButton = UIParts.Button("TryPopup", frame.transform, new Vector2(130, 170), new Vector2(150, 80), "ui/button_jade", sliced, "弹窗", 32);
         popupButton.onClick.AddListener(TryPopup);
+        offerButton = UIParts.Button("TryOffer", frame.transform, new Vector2(295, 170), new Vector2(150, 80), "ui/button_jade", sliced, "福利", 32);
+        offerButton.onClick.AddListener(TryOffer);
         closeButton = UIParts.Button("Close", frame.transform, new Vector2(455, 170), new Vector2(86, 86), "ui/close", default, "", 0);
         closeButton.onClick.AddListener(() => SetOpen(false));
 
