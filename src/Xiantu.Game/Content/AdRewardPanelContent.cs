@@ -15,7 +15,6 @@ public static class AdRewardPanelContent
     public const string CANCEL_TEXT = "取消";
     public const string CONFIRM_TEXT = "观看视频";
 
-    public static readonly Color TitleColor = new(0.42f, 0.2f, 0.08f);
     public static readonly Color RewardColor = new(0.72f, 0.26f, 0.1f);
 
     public static readonly Template template = new(CANVAS_NAME, Build);
@@ -34,7 +33,7 @@ public static class AdRewardPanelContent
 
         var dialog = UIParts.Box("Dialog", root, Vector2.Zero, new Vector2(900, 700), "ui/dialog", UIParts.DialogBorder);
         var d = dialog.transform;
-        panel.titleText = UIParts.Label("Title", d, new Vector2(0, 250), new Vector2(760, 80), UIAdRewardPanel.DEFAULT_TITLE, 54, color: TitleColor);
+        panel.titleText = UIParts.Label("Title", d, new Vector2(0, 250), new Vector2(760, 80), UIAdRewardPanel.DEFAULT_TITLE, 54, color: PopupTemplates.TitleColor);
         panel.messageText = UIParts.Label("Message", d, new Vector2(0, 100), new Vector2(760, 180), "", 38);
         panel.rewardText = UIParts.Label("Reward", d, new Vector2(0, -55), new Vector2(760, 90), "", 46, color: RewardColor);
         panel.cancelButton = UIParts.Button("Cancel", d, new Vector2(-200, -225), PopupTemplates.ButtonSize, "ui/button_grey",

@@ -21,6 +21,7 @@ public static class PopupTemplates
     public const float DIALOG_WIDTH = 880f;
     public const float DIMMER_ALPHA = 0.55f;
     public static readonly Vector2 ButtonSize = new(300, 112);
+    public static readonly Color TitleColor = new(0.42f, 0.2f, 0.08f);
 
     /// <summary>Where a toast starts, below the middle of the screen; it rises to <see cref="Toast.RISE_TO_Y"/>.</summary>
     public const float TOAST_START_Y = -420f;
@@ -71,11 +72,8 @@ public static class PopupTemplates
     /// </summary>
     private static SceneObject BuildPopup()
     {
-        var root = SceneObject.CreateUI(POPUP);
-        var rt = root.rectTransform!;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
+        var rt = UIParts.Stretch(POPUP, null);
+        var root = rt.gameObject;
         root.AddComponent<CanvasGroup>();
         var p = root.AddComponent<NormalPopup>();
         p.backgroundButton = UIParts.Dimmer("Background", rt, DIMMER_ALPHA);
@@ -93,7 +91,7 @@ public static class PopupTemplates
         p._contentTransform = body.rectTransform;
 
         p.titleText = UIParts.Label("Title", body.transform, Vector2.Zero, Vector2.Zero, "", 50);
-        p.titleText.color = new Color(0.42f, 0.2f, 0.08f);
+        p.titleText.color = TitleColor;
 
         // Kept in proportion inside its row; hidden (and out of the column) without an icon.
         p.iconImage = UIParts.Rect("Icon", body.transform, Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();

@@ -100,27 +100,26 @@ public abstract class PopupBase : Behaviour
 
     protected virtual IEnumerator AnimateShow()
     {
-        float t = 0f;
-        while (t < showDuration)
-        {
-            t += Time.unscaledDeltaTime;
-            SetLook(showCurve.Evaluate(t / showDuration));
-            yield return null;
-        }
-        SetLook(1f);
+        yield return Animate(showDuration, showCurve, 1f);
     }
 
     protected virtual IEnumerator AnimateHide()
     {
+        yield return Animate(hideDuration, hideCurve, 0f);
+        SceneObject.Destroy(gameObject);
+    }
+
+    /// <summary>Scale and opacity follow the curve over the duration, once a frame in unscaled time, and end at the given value.</summary>
+    private IEnumerator Animate(float duration, AnimationCurve curve, float end)
+    {
         float t = 0f;
-        while (t < hideDuration)
+        while (t < duration)
         {
             t += Time.unscaledDeltaTime;
-            SetLook(hideCurve.Evaluate(t / hideDuration));
+            SetLook(curve.Evaluate(t / duration));
             yield return null;
         }
-        SetLook(0f);
-        SceneObject.Destroy(gameObject);
+        SetLook(end);
     }
 
     protected virtual void CreateButtons()

@@ -1,3 +1,4 @@
+using Utils;
 using Xiantu.Engine;
 
 namespace Popups;
@@ -62,16 +63,9 @@ public sealed class PopupManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            _duplicate = true;
-            SceneObject.Destroy(gameObject);
-            gameObject.SetActive(false);
-            return;
-        }
+        _duplicate = !RunSingleton.Claim(this, instance);
+        if (_duplicate) return;
         _instance = this;
-        if (transform.parent != null) transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(gameObject);
         if (popupTemplate == null) Log.Error("Popup prefab not found");
     }
 
