@@ -115,6 +115,7 @@ public class RecordFaultTests
     [InlineData("1e39")]
     [InlineData("\"Infinity\"")]
     [InlineData("\"NaN\"")]
+    [InlineData("123456789012345678901234567890123456789012")]
     public void A_non_finite_breakthrough_bonus_reads_as_its_default_and_is_written_back_as_a_number(string json)
     {
         using var host = new HeadlessHost(rethrow: false);

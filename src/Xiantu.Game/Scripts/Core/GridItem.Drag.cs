@@ -45,11 +45,12 @@ public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDr
         _held = null;
         if (item == null) return;
         if (item.holder == this) item.holder = null;
+        var board = GridSystem.instance;
+        // Whatever became of the held item, the drag is over for every item's highlight.
+        board.CallOnStuffDragEnd(item);
         // The cell the held item belongs to now; this one unless a creation pushed it on.
         var home = item.gridItem;
         if (item.isRemoved || home == null) return;
-        var board = GridSystem.instance;
-        board.CallOnStuffDragEnd(item);
 
         var target = data.dropTarget;
         if (target != null && target != home.gameObject)

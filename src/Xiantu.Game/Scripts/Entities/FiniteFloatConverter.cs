@@ -23,7 +23,8 @@ public sealed class FiniteFloatConverter : JsonConverter
         {
             case JsonToken.Integer:
             case JsonToken.Float:
-                value = Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture);
+                // An integer too long for 64 bits comes as a BigInteger, which Convert does not know.
+                value = reader.Value is System.Numerics.BigInteger big ? (double)big : Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture);
                 break;
             case JsonToken.String when double.TryParse((string)reader.Value!, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed):
                 value = parsed;

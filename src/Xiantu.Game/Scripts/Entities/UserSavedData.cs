@@ -160,7 +160,8 @@ public sealed class UserSavedData : BaseUserData
         }
         catch (JsonException e)
         {
-            Log.Error($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}: {e.Message}");
+            Log.Error($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}; it counts as absent");
+            Log.Debug($"UserSavedData: {OneLine(e.Message)}");
             return false;
         }
     }
