@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Xiantu.Engine;
+using Xiantu.Engine.UI;
 
 namespace Content;
 
@@ -10,6 +11,9 @@ namespace Content;
 /// </summary>
 public static class ObjectTemplates
 {
+    /// <summary>The screen canvas the panel manager puts its panels under.</summary>
+    public const string PANEL_CANVAS = "UIPanelCanvas";
+
     private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -25,7 +29,17 @@ public static class ObjectTemplates
         {
             Registered.Clear();
             // Each subsystem adds its built-in templates here.
+            Put(Ads.AdVideoView.template);
+            Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
         }
+    }
+
+    private static SceneObject BuildPanelCanvas()
+    {
+        var o = SceneObject.CreateUI(PANEL_CANVAS);
+        o.AddComponent<Canvas>().sortingOrder = SortOrders.PANELS;
+        o.AddComponent<CanvasScaler>();
+        return o;
     }
 
     private static void Put(Template t) => Registered[t.name] = t;

@@ -145,6 +145,14 @@ public sealed class UserSavedData : BaseUserData
 
     public bool HasExtraData(string key) => _extraData.ContainsKey(key);
 
+    /// <summary>Forgets the record kept under the key; false when there was none (nothing changes then).</summary>
+    public bool RemoveExtraData(string key)
+    {
+        if (!_extraData.Remove(key)) return false;
+        SetDirty();
+        return true;
+    }
+
     /// <summary>
     /// Reads the text stored under the key as a T. A text that is not a T (an older or damaged
     /// entry) counts as absent and is logged, rather than failing the caller.
