@@ -136,6 +136,11 @@ public sealed class Stuff : Behaviour
     private void AttachBehaviours(StuffData data)
     {
         if (ConfigLibraryManager.instance.IsMergeableStuff(data)) AddOnce<MergeableStuff>();
+        if (data.HasTag(FactoryStuff.FACTORY_TAG))
+        {
+            AddOnce<FactoryStuff>();
+            AddOnce<FactoryAmount>();
+        }
     }
 
     private void AddOnce<T>() where T : Component, IStuffEvents, new()
