@@ -180,7 +180,9 @@ public class AdRewardPanelTests
         var (w, ads) = Start();
         using var _ = w;
         int cancels = 0, successes = 0;
-        Panel.Show(new Data { onCancel = () => cancels++, onSuccess = () => successes++ });
+        Panel.Show(new Data { message = "<color=green>一</color>", onCancel = () => cancels++, onSuccess = () => successes++ });
+        Assert.Equal("天降福利", Panel.titleText!.text);
+        Assert.Equal("", Panel.rewardText!.text); // no reward text: an empty line
 
         switch (how)
         {
