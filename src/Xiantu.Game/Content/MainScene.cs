@@ -67,6 +67,7 @@ public static class MainScene
         var library = new SceneObject(nameof(ConfigLibraryManager)).AddComponent<ConfigLibraryManager>();
         library.configLibrarySo = catalogue;
         AudioContent.Create();
+        PopupTemplates.CreateManager();
 
         var camera = new SceneObject(CAMERA_NAME);
         camera.transform.position = new Vector3(0, 0, -10);
@@ -78,6 +79,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        AdRewardPanelContent.Create();
         UIDevTool.Create();
     }
 

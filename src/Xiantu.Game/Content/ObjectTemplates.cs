@@ -38,6 +38,8 @@ public static class ObjectTemplates
             Put(Ads.AdVideoView.template);
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+            foreach (var t in PopupTemplates.all) Put(t);
+            Put(AdRewardPanelContent.template);
         }
     }
 

@@ -15,7 +15,9 @@ public static class SortOrders
     public const int PANELS = 100;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
-    /// <summary>Popups and toasts: above the guide's mask.</summary>
+    /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>
+    public const int AD_OFFER = 290;
+    /// <summary>Popups: above the guide's mask.</summary>
     public const int POPUPS = 300;
     /// <summary>The development tool's bar (development builds only).</summary>
     public const int DEV_TOOL = 1000;
@@ -25,6 +27,8 @@ public static class SortOrders
     /// button and countdown).
     /// </summary>
     public const int AD_VIDEO = 1500;
+    /// <summary>Toasts: over the advert video too (a reward is told while the video still shows); they never catch a touch.</summary>
+    public const int TOASTS = 1600;
     /// <summary>The tap effect: over everything, never a raycast target.</summary>
     public const int TAP_EFFECT = 2000;
 }
