@@ -80,6 +80,8 @@ public static class MainScene
 
         BuildBoard(startingBoard, library);
         AdRewardPanelContent.Create();
+        // The info band under the board, and the merge-line view it opens.
+        StuffInfoContent.Create();
         UIDevTool.Create();
     }
 
