@@ -49,12 +49,12 @@ public static class StuffInfoContent
         var root = UIParts.Stretch(nameof(UIStuffInfo), b);
         var info = root.gameObject.AddComponent<UIStuffInfo>();
         info.hint = hint.gameObject;
-        info.nameText = UIParts.Label("Name", root, new Vector2(-247, 32), new Vector2(470, 50), "", 38, TextAnchor.MiddleLeft, NameColor);
-        info.descriptionText = UIParts.Label("Description", root, new Vector2(-247, -24), new Vector2(470, 66), "", 25, TextAnchor.UpperLeft, DescriptionColor);
+        info.nameText = UIParts.Label("Name", root, new Vector2(-235, 32), new Vector2(500, 50), "", 38, TextAnchor.MiddleLeft, NameColor);
+        info.descriptionText = UIParts.Label("Description", root, new Vector2(-235, -24), new Vector2(500, 66), "", 24, TextAnchor.UpperLeft, DescriptionColor);
         info.descriptionText.enableWordWrapping = true;
 
-        info.cdText = UIParts.Label("Countdown", root, new Vector2(95, 34), new Vector2(170, 40), "", 28, color: CountdownColor);
-        info.btnAd = Button("btn_Ad", root, new Vector2(95, -20), new Vector2(170, 66), "ui/button_jade", AD_TEXT, 28, UIParts.InkText);
+        info.cdText = UIParts.Label("Countdown", root, new Vector2(100, 34), new Vector2(160, 40), "", 28, color: CountdownColor);
+        info.btnAd = Button("btn_Ad", root, new Vector2(100, -20), new Vector2(160, 66), "ui/button_jade", AD_TEXT, 28, UIParts.InkText);
         info.btnStuffLine = Button("btn_StuffLine", root, new Vector2(272, 0), new Vector2(164, 84), "ui/button_gold", STUFF_LINE_TEXT, 30, UIParts.InkText);
         info.btnStuffLine.onClick.AddListener(info.OnStuffLineClick);
         info.btnDestroy = Button("btn_Destroy", root, new Vector2(428, 0), new Vector2(132, 84), "ui/button_red", DESTROY_TEXT, 30, LightText);

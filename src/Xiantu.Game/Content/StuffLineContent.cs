@@ -21,7 +21,7 @@ public static class StuffLineContent
     public const int COLUMNS = 5;
 
     public static readonly Vector2 CardCentre = new(0, 960 - (470 + 1625) / 2f);
-    public static readonly Vector2 CardSize = new(980, 820);
+    public static readonly Vector2 CardSize = new(980, 860);
     public static readonly Vector2 CellSize = new(168, 196);
 
     public static readonly Template itemTemplate = new(ITEM, BuildItem);
@@ -35,13 +35,13 @@ public static class StuffLineContent
         UIParts.Dimmer("Background", root, PopupTemplates.DIMMER_ALPHA).onClick.AddListener(line.Hide);
 
         var card = UIParts.Box("Card", root, CardCentre, CardSize, "ui/dialog", UIParts.DialogBorder).transform;
-        line.textType = UIParts.Label("Type", card, new Vector2(0, 330), new Vector2(700, 70), "", 50, color: PopupTemplates.TitleColor);
-        UIParts.Label("Caption", card, new Vector2(0, 272), new Vector2(760, 40), CAPTION, 28);
-        var close = UIParts.Button("btn_Close", card, new Vector2(420, 338), new Vector2(88, 88), "ui/close", default);
+        line.textType = UIParts.Label("Type", card, new Vector2(0, 356), new Vector2(700, 70), "", 50, color: PopupTemplates.TitleColor);
+        UIParts.Label("Caption", card, new Vector2(0, 298), new Vector2(760, 40), CAPTION, 28);
+        var close = UIParts.Button("btn_Close", card, new Vector2(420, 364), new Vector2(88, 88), "ui/close", default);
         close.onClick.AddListener(line.Hide);
         close.gameObject.AddComponent<PlaySoundOnClick>();
 
-        var viewport = UIParts.Rect("Viewport", card, new Vector2(0, -78), new Vector2(900, 636));
+        var viewport = UIParts.Rect("Viewport", card, new Vector2(0, -54), new Vector2(900, 636));
         viewport.gameObject.AddComponent<RectMask2D>();
         // Takes the drags between entries, for the scroll.
         viewport.gameObject.AddComponent<Image>().color = Color.clear;
