@@ -67,6 +67,7 @@ public static class MainScene
         var library = new SceneObject(nameof(ConfigLibraryManager)).AddComponent<ConfigLibraryManager>();
         library.configLibrarySo = catalogue;
         AudioContent.Create();
+        ObjectTemplates.CreateGlobalTapEffect();
 
         var camera = new SceneObject(CAMERA_NAME);
         camera.transform.position = new Vector3(0, 0, -10);
