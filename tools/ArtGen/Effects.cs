@@ -28,23 +28,27 @@ static class Effects
         Written.Add($"effects/{name}");
     }
 
-    /// <summary>A thin bright ring with a soft glow and eight beads of light on it.</summary>
+    /// <summary>
+    /// A bright ring edged in gold with eight beads of light on it: the white reads over the dark
+    /// sky and the board, the gold edge over the pale panels.
+    /// </summary>
     static void TapRing(SKCanvas c, float m)
     {
-        using (var glow = Line(GoldLight.A(0.55f), 18f))
+        using (var glow = Line(Gold.A(0.6f), 18f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8);
             c.DrawCircle(m, m, 70, glow);
         }
-        using (var ring = Line(Cloud.A(0.95f), 5f)) c.DrawCircle(m, m, 70, ring);
-        using (var inner = Line(Gold.A(0.8f), 2f)) c.DrawCircle(m, m, 62, inner);
+        using (var edge = Line(GoldDark.A(0.8f), 9f)) c.DrawCircle(m, m, 70, edge);
+        using (var ring = Line(Cloud, 5f)) c.DrawCircle(m, m, 70, ring);
+        using (var inner = Line(Gold.A(0.9f), 2.5f)) c.DrawCircle(m, m, 61, inner);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8 + 0.2f;
             float x = m + MathF.Cos(a) * 70, y = m + MathF.Sin(a) * 70;
-            Glow(c, x, y, 12, GoldLight, 0.9f);
+            Glow(c, x, y, 13, Gold, 0.9f);
             using var bead = Fill(SKColors.White);
-            c.DrawCircle(x, y, 3.5f, bead);
+            c.DrawCircle(x, y, 4f, bead);
         }
     }
 

@@ -40,18 +40,13 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        // A copy goes inactive at once, so its own music never starts.
+        if (!RunSingleton.Claim(this, instance))
         {
-            // Removal only happens at the end of the frame: go inactive now, so this copy's own
-            // music never starts and none of its later hooks run.
             _duplicate = true;
-            SceneObject.Destroy(gameObject);
-            gameObject.SetActive(false);
             return;
         }
         _instance = this;
-        if (transform.parent != null) transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(gameObject);
         SetBGMVolume(Prefs.GetFloat(BGM_VOLUME_KEY, 1f));
         SetSFXVolume(Prefs.GetFloat(SFX_VOLUME_KEY, 1f));
     }

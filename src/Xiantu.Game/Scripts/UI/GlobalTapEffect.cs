@@ -1,4 +1,5 @@
 using System.Collections;
+using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.UI;
 
@@ -45,17 +46,12 @@ public sealed class GlobalTapEffect : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        if (!RunSingleton.Claim(this, instance))
         {
-            // Removal waits for the end of the frame: go inactive now so this copy never shows anything.
             _duplicate = true;
-            SceneObject.Destroy(gameObject);
-            gameObject.SetActive(false);
             return;
         }
         _instance = this;
-        if (transform.parent != null) transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start()
