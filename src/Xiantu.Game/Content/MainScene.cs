@@ -78,6 +78,9 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        // The recipe list and the gallery, and the navigation that opens them.
+        MainScreens.CreatePanelManager();
+        MainScreens.CreateNavigation();
         UIDevTool.Create();
     }
 

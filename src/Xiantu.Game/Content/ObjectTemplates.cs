@@ -31,6 +31,11 @@ public static class ObjectTemplates
             // Each subsystem adds its built-in templates here.
             Put(Ads.AdVideoView.template);
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
+            Put(FormulaTemplates.Panel());
+            Put(FormulaTemplates.Item());
+            Put(GalleryTemplates.Panel());
+            Put(GalleryTemplates.Group());
+            Put(GalleryTemplates.SpriteWithCount());
         }
     }
 
