@@ -76,13 +76,13 @@ public static class FormulaTemplates
         frame.type = ImageType.Sliced;
 
         var item = o.AddComponent<UIFormulaItem>();
-        item.imageProduct = ListPanelParts.IconOnPlate("Product", rt, new Vector2(-385, 0), 150);
-        item.titleText = UIParts.Label("Title", rt, new Vector2(-185, 0), new Vector2(230, 150), "", 42, TextAnchor.MiddleLeft);
+        item.imageProduct = ListPanelParts.IconOnPlate("Product", rt, new Vector2(-372, 0), 140);
+        item.titleText = UIParts.Label("Title", rt, new Vector2(-182, 0), new Vector2(220, 150), "", 42, TextAnchor.MiddleLeft);
         item.titleText.richText = true;
-        UIParts.Label("Equals", rt, new Vector2(0, 0), new Vector2(80, 100), "=", 64, color: ListPanelParts.TitleColor);
-        item.imageRequire1 = ListPanelParts.IconOnPlate("Require1", rt, new Vector2(150, 0), 150);
-        UIParts.Label("Plus", rt, new Vector2(272, 0), new Vector2(80, 100), "+", 64, color: ListPanelParts.TitleColor);
-        item.imageRequire2 = ListPanelParts.IconOnPlate("Require2", rt, new Vector2(394, 0), 150);
+        UIParts.Label("Equals", rt, new Vector2(-12, 0), new Vector2(80, 100), "=", 64, color: ListPanelParts.TitleColor);
+        item.imageRequire1 = ListPanelParts.IconOnPlate("Require1", rt, new Vector2(130, 0), 140);
+        UIParts.Label("Plus", rt, new Vector2(252, 0), new Vector2(80, 100), "+", 64, color: ListPanelParts.TitleColor);
+        item.imageRequire2 = ListPanelParts.IconOnPlate("Require2", rt, new Vector2(374, 0), 140);
         return o;
     }
 }

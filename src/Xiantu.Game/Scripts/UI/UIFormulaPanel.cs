@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Numerics;
 using Entities;
 using Managers;
 using Radio;
 using Xiantu.Engine;
+using Xiantu.Engine.UI;
 
 namespace UI;
 
@@ -43,6 +45,12 @@ public sealed class UIFormulaPanel : UISlidePanel
         var key = typeRadioGroup?.currentSelectKey;
         Log.Info(key ?? "");
         if (key == null || formulaItemTemplate == null || formulaItemContainer == null) yield break;
+        // A new list is read from its top.
+        if (formulaItemContainer is RectTransform list)
+        {
+            list.GetComponentInParent<ScrollRect>()?.StopMovement();
+            list.anchoredPosition = new Vector2(list.anchoredPosition.X, 0);
+        }
         var recipes = ConfigLibraryManager.instance.configLibrarySo?.formulaDataList ?? new List<FormulaConfigData>();
         foreach (var recipe in recipes)
         {
