@@ -1,3 +1,4 @@
+using System.Collections;
 using Entities;
 using Managers;
 using Xiantu.Engine;
@@ -24,19 +25,24 @@ public sealed class UIGalleryGroup : Behaviour
     public Sprite? defaultBackground;
     public Sprite? lockedBackground;
 
-    private RectTransform _rectTransform = null!;
+    private RectTransform? _rectTransform;
     private RectTransform? _itemGroupTransform;
     private bool _heightPending;
 
-    protected override void Awake()
-    {
-        _rectTransform = (RectTransform)transform;
-        _itemGroupTransform = transform.Find(ITEM_GROUP_NAME) as RectTransform;
-    }
+    // Set up may come before Awake (a group made under a hidden parent): take them when first needed.
+    private RectTransform rectTransform => _rectTransform ??= (RectTransform)transform;
+    private RectTransform? itemGroupTransform => _itemGroupTransform ??= transform.Find(ITEM_GROUP_NAME) as RectTransform;
 
-    // A layout rebuild skips an inactive subtree: a group set up while hidden is measured once it shows.
+    // A layout rebuild skips an inactive subtree, so a group set up while hidden is measured once it
+    // shows: a frame later, because while this hears OnEnable its icon grid has not been switched on yet.
     protected override void OnEnable()
     {
+        if (_heightPending) StartRoutine(FitHeightNextFrame());
+    }
+
+    private IEnumerator FitHeightNextFrame()
+    {
+        yield return null;
         if (_heightPending) FitHeight();
     }
 
@@ -68,15 +74,15 @@ public sealed class UIGalleryGroup : Behaviour
 
     private void FitHeight()
     {
-        if (_itemGroupTransform == null) return;
+        if (itemGroupTransform is not { } items) return;
         if (!gameObject.activeInHierarchy)
         {
             _heightPending = true;
             return;
         }
         _heightPending = false;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(_itemGroupTransform);
-        float height = LayoutUtility.GetPreferredHeight(_itemGroupTransform) + TITLE_HEIGHT;
-        _rectTransform.sizeDelta = new System.Numerics.Vector2(_rectTransform.sizeDelta.X, height);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(items);
+        float height = LayoutUtility.GetPreferredHeight(items) + TITLE_HEIGHT;
+        rectTransform.sizeDelta = new System.Numerics.Vector2(rectTransform.sizeDelta.X, height);
     }
 }
