@@ -90,25 +90,16 @@ public static class MainScreens
         var timeline = rt.gameObject.AddComponent<TweenSequence>();
         timeline.m_Sequence = new[]
         {
-            Entry(TweenType.DOScale, rt, new Vector4(1, 1, 1, 0), new Vector4(SELECT_SCALE, SELECT_SCALE, 1, 0), Ease.OutBack),
-            Entry(TweenType.DOAnchorPosY, rt, Vector4.Zero, new Vector4(SELECT_LIFT, 0, 0, 0), Ease.OutQuad),
-            Entry(TweenType.DOFade, on, Vector4.Zero, new Vector4(1, 0, 0, 0), Ease.Linear),
-            Entry(TweenType.DOColor, label, Rgba(LabelOff), Rgba(LabelOn), Ease.Linear),
+            Join(TweenType.DOScale, rt, new Vector4(1, 1, 1, 0), new Vector4(SELECT_SCALE, SELECT_SCALE, 1, 0), Ease.OutBack),
+            Join(TweenType.DOAnchorPosY, rt, Vector4.Zero, new Vector4(SELECT_LIFT, 0, 0, 0), Ease.OutQuad),
+            Join(TweenType.DOFade, on, Vector4.Zero, new Vector4(1, 0, 0, 0), Ease.Linear),
+            Join(TweenType.DOColor, label, Rgba(LabelOff), Rgba(LabelOn), Ease.Linear),
         };
         return button;
     }
 
     private static Vector4 Rgba(Color c) => new(c.r, c.g, c.b, c.a);
 
-    private static SequenceAnimation Entry(TweenType type, Component target, Vector4 from, Vector4 to, Ease ease) => new()
-    {
-        AddType = AddType.Join,
-        AnimationType = type,
-        Target = target,
-        UseFromValue = true,
-        FromValue = from,
-        ToValue = to,
-        DurationOrSpeed = SELECT_SECONDS,
-        Ease = ease,
-    };
+    private static SequenceAnimation Join(TweenType type, Component target, Vector4 from, Vector4 to, Ease ease) =>
+        SequenceAnimation.FromTo(type, target, from, to, SELECT_SECONDS, ease, AddType.Join);
 }
