@@ -25,6 +25,8 @@ public static class ObjectTemplates
         {
             Registered.Clear();
             // Each subsystem adds its built-in templates here.
+            Put(ExpTemplates.Bar());
+            Put(ExpTemplates.Particle());
         }
     }
 

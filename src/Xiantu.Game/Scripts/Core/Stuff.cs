@@ -130,6 +130,8 @@ public sealed class Stuff : Behaviour
     private void AttachBehaviours(StuffData data)
     {
         if (ConfigLibraryManager.instance.IsMergeableStuff(data)) AddOnce<MergeableStuff>();
+        if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
+        if (data.HasTag("pill")) AddOnce<PillStuff>();
     }
 
     private void AddOnce<T>() where T : Component, IStuffEvents, new()
