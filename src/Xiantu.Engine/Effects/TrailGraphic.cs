@@ -15,15 +15,7 @@ namespace Xiantu.Engine.Effects;
 /// </summary>
 public sealed class TrailGraphic : Graphic
 {
-    private readonly struct Point
-    {
-        public Point(Vector2 world, float born) { this.world = world; this.born = born; }
-        public readonly Vector2 world;
-        public readonly float born;
-    }
-
-    private readonly List<Point> _points = new();
-    private float _clock;
+    private readonly TrailPoints _points = new();
 
     /// <summary>Seconds a point of the trail lasts.</summary>
     public float time = 0.35f;
@@ -43,7 +35,7 @@ public sealed class TrailGraphic : Graphic
     public int positionCount => _points.Count;
 
     /// <summary>A point in world space (screen pixels on an overlay canvas).</summary>
-    public Vector2 GetPosition(int index) => _points[index].world;
+    public Vector2 GetPosition(int index) => _points[index];
 
     protected override ITexture? mainTexture => sprite?.texture;
 
@@ -60,18 +52,11 @@ public sealed class TrailGraphic : Graphic
 
     protected override void LateUpdate()
     {
-        _clock += engine.Time.deltaTime;
         var here = new Vector2(transform.position.X, transform.position.Y);
         int before = _points.Count;
-        while (_points.Count > 0 && _clock - _points[0].born >= time) _points.RemoveAt(0);
-        if (emitting)
-        {
-            float scale = MathF.Abs(transform.lossyScale.X);
-            float gap = minVertexDistance * (scale > 1e-6f ? scale : 1f);
-            if (_points.Count == 0 || Vector2.Distance(_points[^1].world, here) >= gap)
-                _points.Add(new Point(here, _clock));
-            if (_points.Count > maxPoints) _points.RemoveRange(0, _points.Count - maxPoints);
-        }
+        // Points are kept in world space; the distance is asked in local units.
+        float scale = MathF.Abs(transform.lossyScale.X);
+        _points.Advance(engine.Time.deltaTime, here, time, emitting, minVertexDistance * (scale > 1e-6f ? scale : 1f), maxPoints);
         if (_points.Count > 0 || before > 0) SetVerticesDirty();
     }
 
@@ -85,8 +70,8 @@ public sealed class TrailGraphic : Graphic
         var uvBottom = UvColumn(1f);
         // The points, oldest first, then the head: the ribbon reaches the object itself.
         int count = n + 1;
-        Vector2 At(int i) => Vector2.Transform(i < n ? _points[i].world : new Vector2(transform.position.X, transform.position.Y), toLocal);
-        float AgeOf(int i) => i < n ? Math.Clamp((_clock - _points[i].born) / Math.Max(1e-4f, time), 0f, 1f) : 0f;
+        Vector2 At(int i) => Vector2.Transform(i < n ? _points[i] : new Vector2(transform.position.X, transform.position.Y), toLocal);
+        float AgeOf(int i) => i < n ? _points.AgeOf(i, time) : 0f;
 
         var normal = new Vector2(0, 1);
         int verts = 0;

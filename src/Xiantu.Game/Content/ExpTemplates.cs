@@ -23,12 +23,13 @@ public static class ExpTemplates
     public static readonly Vector2 BarSize = new(720f, 66f);
     private const float SegmentHeight = 40f, SegmentGap = 8f, LineHeight = 16f;
 
-    private static readonly Color FillColor = new(0.72f, 0.82f, 0.8f, 1f);
+    private static readonly Color FillColor = new(0.6f, 0.74f, 0.72f, 1f);
 
-    // Warm gold core with a jade rim: the colours of spirit energy on the board.
-    private static readonly Color ParticleColor = new(1f, 0.93f, 0.62f, 1f);
-    private static readonly Color TrailHead = new(0.55f, 1f, 0.86f, 0.85f);
-    private static readonly Color TrailTail = new(0.55f, 1f, 0.86f, 0f);
+    // A golden glow with a white core and a jade tail: spirit energy, bright enough over the pale board.
+    private static readonly Color GlowColor = new(1f, 0.78f, 0.25f, 0.95f);
+    private static readonly Color CoreColor = new(1f, 1f, 0.9f, 1f);
+    private static readonly Color TrailHead = new(0.3f, 0.95f, 0.75f, 0.9f);
+    private static readonly Color TrailTail = new(0.3f, 0.95f, 0.75f, 0f);
 
     public static Template Bar() => new(ExpBar.TEMPLATE_NAME, BuildBar);
 
@@ -83,20 +84,26 @@ public static class ExpTemplates
         var trail = trailObject.AddComponent<TrailGraphic>();
         trail.sprite = Sprite.Load(PARTICLE_SPRITE);
         trail.time = 0.3f;
-        trail.startWidth = 0.22f;
+        trail.startWidth = 0.3f;
         trail.endWidth = 0f;
         trail.minVertexDistance = 0.04f;
         trail.startColor = TrailHead;
         trail.endColor = TrailTail;
         item.trailRenderer = trail;
 
-        var glow = SceneObject.CreateUI("Glow", root.transform).rectTransform!;
-        glow.sizeDelta = new Vector2(0.42f, 0.42f);
-        var image = glow.gameObject.AddComponent<Image>();
-        image.sprite = Sprite.Load(PARTICLE_SPRITE);
-        image.color = ParticleColor;
-        image.raycastTarget = false;
+        Dot("Glow", root.transform, 0.62f, GlowColor);
+        Dot("Core", root.transform, 0.26f, CoreColor);
         return root;
+    }
+
+    private static void Dot(string name, Transform parent, float size, Color color)
+    {
+        var rt = SceneObject.CreateUI(name, parent).rectTransform!;
+        rt.sizeDelta = new Vector2(size, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = Sprite.Load(PARTICLE_SPRITE);
+        image.color = color;
+        image.raycastTarget = false;
     }
 
     private static RectTransform Piece(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
