@@ -48,6 +48,7 @@ public static class Program
         {
             StoreBackend = new FileStoreBackend(options.dataDir),
             Logger = log,
+            DataFolder = options.dataDir,
         });
         log.Info($"Xiantu: assets in {engine.AssetRoot}");
 

@@ -18,6 +18,7 @@ sealed class Ui
         Save("cell_alt", 160, 160, c => Cell(c, 160, alternate: true));
         Save("select", 160, 160, c => Select(c, 160));
         Save("accept", 160, 160, c => Accept(c, 160));
+        Save("clickable", 192, 192, c => Clickable(c, 192));
 
         Save("panel", 256, 256, c => Panel(c, 256, 256), new[] { 64, 64, 64, 64 });
         Save("button_gold", 256, 104, c => Button(c, 256, 104, ButtonKind.Gold), new[] { 48, 48, 48, 48 });
@@ -122,6 +123,28 @@ sealed class Ui
             c.DrawRoundRect(new SKRect(12, 12, s - 12, s - 12), 24, 24, f);
         using (var l = Line(new SKColor(0xFF, 0xF6, 0xC8), 4f))
             c.DrawRoundRect(new SKRect(14, 14, s - 14, s - 14), 24, 24, l);
+    }
+
+    static void Clickable(SKCanvas c, float s)
+    {
+        // "Tap me": a round aura of warm light drawn over a charged producer (round, so it never
+        // reads as the square selection or drop marks), clear in the middle so the item shows,
+        // with twinkles riding the ring; the game breathes its scale and alpha.
+        float m = s / 2, r = s * 0.42f;
+        var amber = new SKColor(0xFF, 0xB8, 0x38);
+        using (var aura = Fill(Radial(m, m, s * 0.5f, new[] { amber.A(0), amber.A(0), amber.A(0.55f), amber.A(0) }, new[] { 0f, 0.62f, 0.84f, 1f })))
+            c.DrawCircle(m, m, s * 0.5f, aura);
+        using (var ring = Line(amber.A(0.9f), 9f))
+        {
+            ring.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawCircle(m, m, r, ring);
+        }
+        using (var core = Line(GoldLight.A(0.95f), 2.5f)) c.DrawCircle(m, m, r, core);
+        foreach (var (deg, size) in new[] { (-50f, 18f), (130f, 14f), (-160f, 10f), (30f, 9f) })
+        {
+            float a = deg * MathF.PI / 180f;
+            Sparkle(c, m + MathF.Cos(a) * r, m + MathF.Sin(a) * r, size, GoldDark);
+        }
     }
 
     // ---- frames (nine-slice) ----

@@ -45,7 +45,11 @@ public static class MainScene
     /// </summary>
     public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null)
     {
-        engine.Scenes.Register(NAME, scene => Build(board ?? LoadShippedBoard(engine), catalogue));
+        engine.Scenes.Register(NAME, scene =>
+        {
+            GameScenes.Enter(scene);
+            Build(board ?? LoadShippedBoard(engine), catalogue);
+        });
     }
 
     private static StartingBoard LoadShippedBoard(Engine engine)

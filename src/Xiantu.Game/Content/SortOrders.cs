@@ -21,10 +21,14 @@ public static class SortOrders
     public const int GUIDE = 200;
     /// <summary>Popups and toasts: above the guide's mask.</summary>
     public const int POPUPS = 300;
-    /// <summary>The full-screen advert video: above every popup.</summary>
-    public const int AD_VIDEO = 400;
     /// <summary>The development tool's bar (development builds only).</summary>
     public const int DEV_TOOL = 1000;
+    /// <summary>
+    /// The full-screen advert video: above every popup and the development tool too, since it
+    /// stands for the network's own view over the whole game (the tool's bar would hide its close
+    /// button and countdown).
+    /// </summary>
+    public const int AD_VIDEO = 1500;
     /// <summary>The tap effect: over everything, never a raycast target.</summary>
     public const int TAP_EFFECT = 2000;
 }
