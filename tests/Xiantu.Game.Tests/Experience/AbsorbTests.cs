@@ -61,6 +61,52 @@ public class AbsorbTests
         Assert.Equal(2, bar.fullSegments);
     }
 
+    [Fact]
+    public void A_particle_spreads_at_particle_speed_pauses_as_long_plus_a_fifth_of_a_second_and_enters_the_bar_five_times_faster()
+    {
+        using var w = BoardWorld.Start(new[] { "ls_2 . ." });
+        var start = w.Item(0, 0).transform.position with { Z = 0 };
+        Absorb(w, 0, 0);
+        var first = Particles().Single(p => p.gameObject.activeSelf);
+        w.host.RunFrames(1);
+        Assert.True(first.flight.IsActive);
+
+        // Where the particle is at every frame until it is back in the pool.
+        var path = new List<(float t, Vector3 at)>();
+        for (int frame = 1; first.gameObject.activeSelf && frame < 200; frame++)
+        {
+            w.host.RunFrames(1);
+            path.Add((frame / 60f, first.transform.localPosition));
+        }
+        const float frameTime = 1 / 60f;
+        // The spread ends where the pause begins: the first frame the particle stands still.
+        int still = Enumerable.Range(0, path.Count - 1).First(i => path[i].at == path[i + 1].at);
+        var target = path[still].at;
+        float spread = Vector2.Distance(new(start.X, start.Y), new(target.X, target.Y)) / Effect.particleSpeed;
+        Assert.InRange(path[still].t, spread - frameTime, spread + 2 * frameTime);
+        int moving = path.FindIndex(still, p => p.at != target);
+        Assert.InRange(path[moving].t - path[still].t, spread + 0.2f - 2 * frameTime, spread + 0.2f + 2 * frameTime);
+
+        var bar = Effect.transform.InverseTransformPoint(ExpBar.instance.transform.position) with { Z = 0 };
+        float into = Vector2.Distance(new(target.X, target.Y), new(bar.X, bar.Y)) / Effect.particleSpeed / 5f;
+        Assert.InRange(path[^1].t - path[moving - 1].t, into - 2 * frameTime, into + 2 * frameTime);
+        Assert.True(Vector3.Distance(path[^1].at, bar) < 1e-3f);
+    }
+
+    [Fact]
+    public void Spread_points_cover_the_disc_uniformly_in_the_plane()
+    {
+        using var w = BoardWorld.Start(new[] { ". . ." });
+        var points = Enumerable.Range(0, 4000).Select(_ => Effect.GetRandomPointInCircle()).ToList();
+        float r2 = Effect.radius * Effect.radius;
+
+        Assert.All(points, p => Assert.True(p.Z == 0 && p.X * p.X + p.Y * p.Y <= r2 * 1.0001f));
+        // Uniform over the area: the mean squared distance is half the radius squared (a third without the square root).
+        Assert.InRange(points.Average(p => p.X * p.X + p.Y * p.Y), r2 * 0.47f, r2 * 0.53f);
+        Assert.InRange(points.Count(p => p.X > 0), 1850, 2150);
+        Assert.InRange(points.Count(p => p.Y > 0), 1850, 2150);
+    }
+
     [Theory]
     [InlineData(0, 3)]
     [InlineData(50, 3)]
