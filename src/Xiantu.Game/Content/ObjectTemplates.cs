@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Core;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 using Xiantu.Engine.UI;
 
 namespace Content;
@@ -13,6 +15,10 @@ public static class ObjectTemplates
 {
     /// <summary>The screen canvas the panel manager puts its panels under.</summary>
     public const string PANEL_CANVAS = "UIPanelCanvas";
+
+    /// <summary>The glow a producer shows while it has tap energy (every item template names it).</summary>
+    public const string CLICKABLE_EFFECT = "ClickableEffect";
+    public const string CLICKABLE_SPRITE = "ui/clickable";
 
     private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
@@ -31,6 +37,11 @@ public static class ObjectTemplates
             // Each subsystem adds its built-in templates here.
             Put(Ads.AdVideoView.template);
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
+            Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+            foreach (var t in PopupTemplates.all) Put(t);
+            Put(AdRewardPanelContent.template);
+            Put(ExpTemplates.Bar());
+            Put(ExpTemplates.Particle());
             Put(FormulaTemplates.Panel());
             Put(FormulaTemplates.Item());
             Put(GalleryTemplates.Panel());
@@ -45,6 +56,18 @@ public static class ObjectTemplates
         o.AddComponent<Canvas>().sortingOrder = SortOrders.PANELS;
         o.AddComponent<CanvasScaler>();
         return o;
+    }
+
+    /// <summary>A ring of light one cell wide over the item's picture (clear in the middle), under the selection marker.</summary>
+    private static SceneObject BuildClickableEffect()
+    {
+        var root = new SceneObject(CLICKABLE_EFFECT);
+        var glow = root.AddComponent<SpriteRenderer>();
+        glow.sprite = BoardSprites.Sized(CLICKABLE_SPRITE, BoardLayout.CELL_PITCH);
+        glow.sortingLayerName = Stuff.STUFF_LAYER;
+        glow.sortingOrder = 2;
+        root.AddComponent<ClickableEffect>();
+        return root;
     }
 
     private static void Put(Template t) => Registered[t.name] = t;

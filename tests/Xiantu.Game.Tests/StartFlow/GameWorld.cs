@@ -9,7 +9,7 @@ using Xiantu.Engine.Storage;
 using Xiantu.Engine.UI;
 using Xiantu.Game.Content;
 
-namespace Xiantu.Game.Tests.Start;
+namespace Xiantu.Game.Tests.StartFlow;
 
 /// <summary>
 /// The whole game started headless the way the program starts it: every scene registered and

@@ -5,7 +5,7 @@ using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.UI;
 
-namespace Xiantu.Game.Tests.Start;
+namespace Xiantu.Game.Tests.StartFlow;
 
 /// <summary>The title screen: the first second, the returning player's held-back load, the first run into the gender choice and on to the board.</summary>
 public class StartFlowTests
