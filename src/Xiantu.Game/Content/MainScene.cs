@@ -87,6 +87,9 @@ public static class MainScene
         BuildBoard(startingBoard, library);
         AdRewardPanelContent.Create();
         BuildExperience();
+        // The recipe list and the gallery, and the navigation that opens them.
+        MainScreens.CreatePanelManager();
+        MainScreens.CreateNavigation();
         UIDevTool.Create();
     }
 

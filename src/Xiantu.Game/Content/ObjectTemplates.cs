@@ -42,6 +42,11 @@ public static class ObjectTemplates
             Put(AdRewardPanelContent.template);
             Put(ExpTemplates.Bar());
             Put(ExpTemplates.Particle());
+            Put(FormulaTemplates.Panel());
+            Put(FormulaTemplates.Item());
+            Put(GalleryTemplates.Panel());
+            Put(GalleryTemplates.Group());
+            Put(GalleryTemplates.SpriteWithCount());
         }
     }
 
