@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Core;
+using System.Numerics;
 using Xiantu.Engine;
+using Xiantu.Engine.Effects;
 using Xiantu.Engine.Rendering;
 using Xiantu.Engine.UI;
 
@@ -20,6 +22,10 @@ public static class ObjectTemplates
     public const string CLICKABLE_EFFECT = "ClickableEffect";
     public const string CLICKABLE_SPRITE = "ui/clickable";
 
+    /// <summary>The flash and sparks where a furnace or a refining station made something new.</summary>
+    public const string TRANSMUTE_EFFECT = "TransmuteEffect";
+    public const string TRANSMUTE_SPRITE = "ui/particle";
+
     private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -38,6 +44,7 @@ public static class ObjectTemplates
             Put(Ads.AdVideoView.template);
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+            Put(new Template(TRANSMUTE_EFFECT, BuildTransmuteEffect));
         }
     }
 
@@ -60,6 +67,45 @@ public static class ObjectTemplates
         root.AddComponent<ClickableEffect>();
         return root;
     }
+
+    /// <summary>
+    /// A warm flash a cell and a half wide and a puff of sparks that drift up, above the resting
+    /// items and under the moving ones, so the product flying out stays in sight.
+    /// </summary>
+    private static SceneObject BuildTransmuteEffect()
+    {
+        var root = new SceneObject(TRANSMUTE_EFFECT);
+        var flash = new SceneObject(TransmuteEffect.FLASH_NAME);
+        flash.transform.SetParent(root.transform, false);
+        var glow = flash.AddComponent<SpriteRenderer>();
+        glow.sprite = BoardSprites.Sized(TRANSMUTE_SPRITE, BoardLayout.CELL_PITCH);
+        glow.color = TransmuteGold;
+        glow.sortingLayerName = Stuff.STUFF_LAYER;
+        glow.sortingOrder = 3;
+
+        var sparks = new SceneObject("Sparks");
+        sparks.transform.SetParent(root.transform, false);
+        var burst = sparks.AddComponent<ParticleBurst>();
+        burst.count = 16;
+        burst.lifetimeMin = 0.4f;
+        burst.lifetimeMax = TransmuteEffect.SPARK_LIFETIME_MAX;
+        burst.speedMin = 1.2f;
+        burst.speedMax = 2.6f;
+        burst.radius = 0.15f;
+        burst.gravity = new Vector2(0f, 1.2f);
+        burst.drag = 2.5f;
+        burst.startSize = 0.22f;
+        burst.endSize = 0.04f;
+        burst.startColor = new Color(1f, 0.95f, 0.7f, 1f);
+        burst.endColor = new Color(1f, 0.7f, 0.25f, 0f);
+        burst.spriteName = TRANSMUTE_SPRITE;
+        burst.sortingLayerName = Stuff.STUFF_LAYER;
+        burst.sortingOrder = 4;
+        root.AddComponent<TransmuteEffect>();
+        return root;
+    }
+
+    private static readonly Color TransmuteGold = new(1f, 0.85f, 0.45f, 1f);
 
     private static void Put(Template t) => Registered[t.name] = t;
 
