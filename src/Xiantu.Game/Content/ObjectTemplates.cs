@@ -69,35 +69,31 @@ public static class ObjectTemplates
     }
 
     /// <summary>
-    /// A warm flash a cell and a half wide and a puff of sparks that drift up, above the resting
-    /// items and under the moving ones, so the product flying out stays in sight.
+    /// A warm flash a cell wide, a ring of light running out from it and a puff of sparks that
+    /// drift up, above the resting items and under the moving ones, so the product flying out
+    /// stays in sight.
     /// </summary>
     private static SceneObject BuildTransmuteEffect()
     {
         var root = new SceneObject(TRANSMUTE_EFFECT);
-        var flash = new SceneObject(TransmuteEffect.FLASH_NAME);
-        flash.transform.SetParent(root.transform, false);
-        var glow = flash.AddComponent<SpriteRenderer>();
-        glow.sprite = BoardSprites.Sized(TRANSMUTE_SPRITE, BoardLayout.CELL_PITCH);
-        glow.color = TransmuteGold;
-        glow.sortingLayerName = Stuff.STUFF_LAYER;
-        glow.sortingOrder = 3;
+        Part(root, TransmuteEffect.FLASH_NAME, TRANSMUTE_SPRITE, TransmuteFlash, 3);
+        Part(root, TransmuteEffect.RING_NAME, CLICKABLE_SPRITE, Color.white, 3);
 
         var sparks = new SceneObject("Sparks");
         sparks.transform.SetParent(root.transform, false);
         var burst = sparks.AddComponent<ParticleBurst>();
-        burst.count = 16;
-        burst.lifetimeMin = 0.4f;
+        burst.count = 18;
+        burst.lifetimeMin = 0.45f;
         burst.lifetimeMax = TransmuteEffect.SPARK_LIFETIME_MAX;
-        burst.speedMin = 1.2f;
-        burst.speedMax = 2.6f;
-        burst.radius = 0.15f;
+        burst.speedMin = 1.4f;
+        burst.speedMax = 2.8f;
+        burst.radius = 0.2f;
         burst.gravity = new Vector2(0f, 1.2f);
         burst.drag = 2.5f;
-        burst.startSize = 0.22f;
-        burst.endSize = 0.04f;
-        burst.startColor = new Color(1f, 0.95f, 0.7f, 1f);
-        burst.endColor = new Color(1f, 0.7f, 0.25f, 0f);
+        burst.startSize = 0.3f;
+        burst.endSize = 0.06f;
+        burst.startColor = new Color(1f, 0.82f, 0.3f, 1f);
+        burst.endColor = new Color(1f, 0.55f, 0.1f, 0f);
         burst.spriteName = TRANSMUTE_SPRITE;
         burst.sortingLayerName = Stuff.STUFF_LAYER;
         burst.sortingOrder = 4;
@@ -105,7 +101,18 @@ public static class ObjectTemplates
         return root;
     }
 
-    private static readonly Color TransmuteGold = new(1f, 0.85f, 0.45f, 1f);
+    private static void Part(SceneObject root, string name, string sprite, Color color, int order)
+    {
+        var part = new SceneObject(name);
+        part.transform.SetParent(root.transform, false);
+        var r = part.AddComponent<SpriteRenderer>();
+        r.sprite = BoardSprites.Sized(sprite, BoardLayout.CELL_PITCH);
+        r.color = color;
+        r.sortingLayerName = Stuff.STUFF_LAYER;
+        r.sortingOrder = order;
+    }
+
+    private static readonly Color TransmuteFlash = new(1f, 0.8f, 0.35f, 1f);
 
     private static void Put(Template t) => Registered[t.name] = t;
 

@@ -14,14 +14,16 @@ namespace Core;
 public sealed class TransmuteEffect : Behaviour
 {
     /// <summary>Seconds of the flash; the sparks live at most <see cref="SPARK_LIFETIME_MAX"/>.</summary>
-    public const float FLASH_SECONDS = 0.45f;
-    public const float SPARK_LIFETIME_MAX = 0.7f;
+    public const float FLASH_SECONDS = 0.6f;
+    public const float SPARK_LIFETIME_MAX = 0.8f;
     public const float START_SCALE = 0.4f;
-    public const float END_SCALE = 1.6f;
+    public const float END_SCALE = 1.5f;
 
     public const string FLASH_NAME = "Flash";
+    public const string RING_NAME = "Ring";
 
     private SpriteRenderer? _flash;
+    private SpriteRenderer? _ring;
     private ParticleBurst? _sparks;
     private float _age;
 
@@ -37,6 +39,7 @@ public sealed class TransmuteEffect : Behaviour
     protected override void Awake()
     {
         _flash = transform.Find(FLASH_NAME)?.GetComponent<SpriteRenderer>();
+        _ring = transform.Find(RING_NAME)?.GetComponent<SpriteRenderer>();
         _sparks = GetComponentInChildren<ParticleBurst>(includeInactive: true);
     }
 
@@ -57,13 +60,20 @@ public sealed class TransmuteEffect : Behaviour
         Show();
     }
 
+    /// <summary>The flash swells fast and fades; the ring runs out behind it, so the change reads on the pale cells too.</summary>
     private void Show()
     {
         float t = Math.Clamp(_age / FLASH_SECONDS, 0f, 1f);
         float grow = 1f - (1f - t) * (1f - t);
-        if (_flash == null) return;
-        _flash.transform.localScale = new Vector3(START_SCALE + (END_SCALE - START_SCALE) * grow);
-        var c = _flash.color;
-        _flash.color = new Color(c.r, c.g, c.b, 1f - t);
+        Set(_flash, START_SCALE + (END_SCALE - START_SCALE) * grow, 1f - t * t);
+        Set(_ring, START_SCALE + (END_SCALE - START_SCALE) * t, 1f - t);
+    }
+
+    private static void Set(SpriteRenderer? r, float scale, float alpha)
+    {
+        if (r == null) return;
+        r.transform.localScale = new Vector3(scale);
+        var c = r.color;
+        r.color = new Color(c.r, c.g, c.b, alpha);
     }
 }
