@@ -45,6 +45,10 @@ public static class ObjectTemplates
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
             Put(new Template(TRANSMUTE_EFFECT, BuildTransmuteEffect));
+            foreach (var t in PopupTemplates.all) Put(t);
+            Put(AdRewardPanelContent.template);
+            Put(ExpTemplates.Bar());
+            Put(ExpTemplates.Particle());
         }
     }
 
