@@ -32,6 +32,7 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         using var log = new Logger(console: true);
+        var startup = new StartupClock(log);
         try { Directory.CreateDirectory(options.dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -47,11 +48,12 @@ public static class Program
             Logger = log,
         });
         log.Info($"Xiantu: assets in {engine.AssetRoot}");
+        startup.Mark("engine");
 
         GameHost host;
         try
         {
-            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight });
+            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling }, startup);
         }
         catch (WindowUnavailableException e)
         {
@@ -70,6 +72,10 @@ public static class Program
                 return 2;
             }
             engine.Scenes.Load(start);
+            startup.Mark("audio");
+            Action<Engine.Scene>? built = null;
+            built = _ => { engine.Scenes.sceneLoaded -= built; startup.Mark("scene"); };
+            engine.Scenes.sceneLoaded += built;
             return host.Run(new RunSettings
             {
                 frames = options.frames,

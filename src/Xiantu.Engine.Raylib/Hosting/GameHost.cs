@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Xiantu.Engine.Logging;
 
 namespace Xiantu.Engine.RaylibBackend;
 
@@ -20,12 +21,15 @@ public sealed class GameHost : IDisposable
     private bool _shutDown;
 
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
-    public GameHost(Engine engine, WindowSettings? window = null)
+    public GameHost(Engine engine, WindowSettings? window = null, StartupClock? startup = null)
     {
         Engine = engine;
         Window = window ?? new WindowSettings();
+        Startup = startup;
         OpenWindow();
+        startup?.Mark("window");
         Backends = new RaylibBackends(engine);
+        startup?.Mark("fonts");
         Input = new RaylibInput();
         engine.InputSource = Input;
         UpdateScreenSize();
@@ -33,6 +37,8 @@ public sealed class GameHost : IDisposable
     }
 
     public Engine Engine { get; }
+    /// <summary>Logs the start-up phases and the first frame's time; null when nobody measures.</summary>
+    public StartupClock? Startup { get; }
     public WindowSettings Window { get; }
     public RaylibInput Input { get; }
     /// <summary>The renderer, textures and fonts raylib provides to the engine.</summary>
@@ -57,7 +63,8 @@ public sealed class GameHost : IDisposable
         var why = DisplayProbe.WhyNoDisplay();
         if (why != null) throw new WindowUnavailableException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
+        bool msaa = SoftwareRendering.Wants(Window.multisampling);
+        var flags = msaa ? ConfigFlags.Msaa4xHint : 0;
         if (Window.resizable) flags |= ConfigFlags.ResizableWindow;
         if (Window.highDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
@@ -70,7 +77,7 @@ public sealed class GameHost : IDisposable
         Raylib.SetWindowMinSize(Window.minWidth, Window.minHeight);
         // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\"");
+        Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\", multisampling {(msaa ? "4x" : "off")} ({Window.multisampling.ToString().ToLowerInvariant()})");
     }
 
     private void ListenForSignals()
@@ -181,6 +188,7 @@ public sealed class GameHost : IDisposable
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
+                if (frame == 1 && Startup != null) Engine.Log.Info($"Xiantu: first frame after {Startup.ElapsedMs:0} ms");
 
                 if (stats != null)
                 {

@@ -34,9 +34,11 @@ public sealed class RaylibTextureLoader : ITextureLoader
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref image);
+            // The mip chain is made here and uploaded with the image: a software renderer takes
+            // several times longer to make it on the GPU side (the background alone: 64 ms).
+            Raylib.ImageMipmaps(ref image);
             var texture = Raylib.LoadTextureFromImage(image);
             if (texture.Id == 0) return null;
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return new RaylibTexture(name, texture);
