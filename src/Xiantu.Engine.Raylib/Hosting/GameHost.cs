@@ -118,12 +118,20 @@ public sealed class GameHost : IDisposable
         Engine.Screen.Resize(rw, rh);
     }
 
-    /// <summary>How often events are polled while waiting for the next frame.</summary>
-    public const double InputPollSeconds = 0.002;
+    /// <summary>
+    /// How often events are polled while waiting for the next frame: four polls in a 60 Hz frame,
+    /// so a press and release inside one frame still reach the click latch as two observations.
+    /// </summary>
+    public const double InputPollSeconds = 0.004;
+
+    /// <summary>The last stretch before a frame is due, waited precisely instead of slept (a sleep may overrun).</summary>
+    public const double PreciseWaitSeconds = 0.0005;
 
     /// <summary>
-    /// Waits until the next frame is due (engine.targetFrameRate), polling events meanwhile so
-    /// that no click or key tap between two frames is lost. Returns the new due time.
+    /// Waits until the next frame is due (engine.targetFrameRate): sleeps in steps of at most
+    /// <see cref="InputPollSeconds"/>, polling events after each so that no click or key tap
+    /// between two frames is lost, then waits out the last <see cref="PreciseWaitSeconds"/> with
+    /// short spins. Returns the new due time.
     /// </summary>
     private long WaitForNextFrame(Stopwatch clock, long due)
     {
@@ -134,16 +142,19 @@ public sealed class GameHost : IDisposable
         due += period;
         // After a long frame start counting again instead of rushing to catch up.
         if (due < now - period) due = now;
-        long pollTicks = (long)(Stopwatch.Frequency * InputPollSeconds);
-        while ((now = clock.ElapsedTicks) < due)
+        long precise = (long)(Stopwatch.Frequency * PreciseWaitSeconds);
+        int pollMs = (int)(InputPollSeconds * 1000);
+        while ((now = clock.ElapsedTicks) < due && !_quitRequested)
         {
             long left = due - now;
-            if (left > pollTicks) Thread.Sleep(1);
-            else if (left > pollTicks / 4) Thread.Sleep(0);
+            if (left > precise)
+            {
+                int ms = (int)((left - precise) * 1000 / Stopwatch.Frequency);
+                Thread.Sleep(Math.Clamp(ms, 1, pollMs));
+                Raylib.PollInputEvents();
+                Input.Accumulate();
+            }
             else Thread.SpinWait(64);
-            Raylib.PollInputEvents();
-            Input.Accumulate();
-            if (_quitRequested) break;
         }
         return due;
     }

@@ -1,0 +1,42 @@
+#!/usr/bin/env bash
+# The game left alone: main-thread and whole-process CPU (fraction of a core) over a quiet
+# stretch, and the resident memory, in a 540x960 window under Xvfb with a full board (56 items).
+#   bash bench/tools/idle.sh [seconds] [extra program options...]
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+secs=${1:-10}; shift || true
+dotnet build src/Xiantu -c Release -nologo -v q >/dev/null
+exe=$(readlink -f "$(ls src/Xiantu/bin/Release/net*/Xiantu | head -1)")
+data=$(mktemp -d)
+python3 - "$data" <<'PY'
+import json, sys, uuid
+cat = json.load(open("assets/data/catalogue.json"))["stuffDataList"]
+kinds = [s["id"] for s in cat if s.get("sprite")]
+board = {f"{x}_{y}": {"id": str(uuid.uuid4()), "stuffId": kinds[(x * 8 + y) % len(kinds)]}
+         for x in range(7) for y in range(8)}
+record = {"gridSystemData": {"data": board}, "guideDone": True}
+json.dump({"version": 1, "strings": {"userSavedData": json.dumps(record)}, "floats": {}},
+          open(f"{sys.argv[1]}/store.json", "w"))
+PY
+xvfb-run -a -s "-screen 0 540x960x24" "$exe" --data-dir "$data" "$@" >"$data/out.log" 2>&1 &
+runner=$!
+pid=""
+for _ in $(seq 100); do pid=$(pgrep -n -f "^$exe --data-dir $data" || true); [ -n "$pid" ] && break; sleep 0.1; done
+[ -n "$pid" ] || { echo "the game did not start"; cat "$data/out.log"; exit 1; }
+sleep 4   # past start-up
+hz=$(getconf CLK_TCK)
+ticks() { awk '{print $14 + $15}' "$1"; }
+m0=$(ticks /proc/$pid/task/$pid/stat); p0=$(ticks /proc/$pid/stat); t0=$(date +%s.%N)
+sleep "$secs"
+m1=$(ticks /proc/$pid/task/$pid/stat); p1=$(ticks /proc/$pid/stat); t1=$(date +%s.%N)
+rss=$(awk '/VmRSS/ {print $2}' /proc/$pid/status)
+python3 -c "
+import sys; m0,m1,p0,p1,t0,t1,hz,rss=map(float,sys.argv[1:])
+d=t1-t0
+print(f'idle {d:.1f} s: main thread {(m1-m0)/hz/d:.3f} core, whole process {(p1-p0)/hz/d:.3f} core; resident {rss/1024:.0f} MiB')
+" $m0 $m1 $p0 $p1 $t0 $t1 $hz $rss
+[ "${IDLE_SMAPS:-}" = 1 ] && cp /proc/$pid/smaps "$data/../idle-smaps.txt" || true
+kill -TERM "$pid"; wait "$runner" || true
+# With --stats: the last frame-time line.
+grep -E "frames:|p50|p99" "$data/out.log" | tail -1 || true
+rm -rf "$data"
