@@ -38,5 +38,6 @@ print(f'idle {d:.1f} s: main thread {(m1-m0)/hz/d:.3f} core, whole process {(p1-
 [ "${IDLE_SMAPS:-}" = 1 ] && cp /proc/$pid/smaps "$data/../idle-smaps.txt" || true
 kill -TERM "$pid"; wait "$runner" || true
 # With --stats: the last frame-time line.
-grep -E "frames:|p50|p99" "$data/out.log" | tail -1 || true
+grep -E "Stats:" "$data/out.log" | tail -1 || true
+grep -E "Memory:" "$data/out.log" | tail -1 || true
 rm -rf "$data"

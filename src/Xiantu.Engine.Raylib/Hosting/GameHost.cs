@@ -207,7 +207,11 @@ public sealed class GameHost : IDisposable
                     double now = clock.Elapsed.TotalSeconds;
                     if (now - lastReport >= settings.statsIntervalSeconds)
                     {
-                        if (stats.count > 0) Engine.Log.Info(stats.Report());
+                        if (stats.count > 0)
+                        {
+                            Engine.Log.Info(stats.Report());
+                            Engine.Log.Info(MemoryReport.Describe(this));
+                        }
                         lastReport = now;
                     }
                 }

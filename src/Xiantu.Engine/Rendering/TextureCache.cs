@@ -35,6 +35,16 @@ public sealed class TextureCache
         return t;
     }
 
+    /// <summary>The textures loaded so far (the memory report sums them).</summary>
+    public IEnumerable<ITexture> Loaded
+    {
+        get
+        {
+            foreach (var t in _byName.Values)
+                if (t != null) yield return t;
+        }
+    }
+
     public bool IsLoaded(string name) => _byName.TryGetValue(name, out var t) && t != null;
 
     /// <summary>Puts a texture made in code under a name (generated atlases, test fixtures).</summary>
