@@ -121,8 +121,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
             cell.SetEmpty();
         }
 
-        // Mirror updates made below replace the record's map; this walks the one that was read.
-        foreach (var (key, value) in data)
+        // Mirror updates made below change the record's map; this walks a copy of the one that was read.
+        foreach (var (key, value) in data.ToArray())
         {
             if (!GridSystemData.TryGetGridPosition(key, out var position))
             {
