@@ -50,6 +50,10 @@ public static class Program
         log.Info($"Xiantu: assets in {engine.AssetRoot}");
         startup.Mark("engine");
 
+        // Decoded on worker threads while the window opens.
+        var startScene = options.scene ?? GameScenes.FirstScene;
+        RaylibTextureLoader.Prefetch(Path.Combine(engine.AssetRoot, "sprites"), GameScenes.FirstScreenSprites(startScene));
+
         GameHost host;
         try
         {

@@ -45,6 +45,16 @@ public sealed class TextureCache
         }
     }
 
+    /// <summary>
+    /// Tells the loader these textures are needed soon; one that can prepares them off the main
+    /// thread (a board of many pictures loads in a fraction of the time). Loading stays by <see cref="Get"/>.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> names)
+    {
+        if (_loader is not ITexturePrefetcher prefetcher) return;
+        prefetcher.Prefetch(names.Where(n => !_byName.ContainsKey(n)).Distinct(StringComparer.Ordinal).ToList());
+    }
+
     public bool IsLoaded(string name) => _byName.TryGetValue(name, out var t) && t != null;
 
     /// <summary>Puts a texture made in code under a name (generated atlases, test fixtures).</summary>
