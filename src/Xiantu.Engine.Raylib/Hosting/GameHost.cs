@@ -199,7 +199,11 @@ public sealed class GameHost : IDisposable
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
-                if (frame == 1 && Startup != null) Engine.Log.Info($"Xiantu: first frame after {Startup.ElapsedMs:0} ms");
+                if (frame == 1)
+                {
+                    if (Startup != null) Engine.Log.Info($"Xiantu: first frame after {Startup.ElapsedMs:0} ms");
+                    NativeHeap.Trim();
+                }
 
                 if (stats != null)
                 {

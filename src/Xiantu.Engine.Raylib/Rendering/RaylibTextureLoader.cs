@@ -29,6 +29,8 @@ public sealed class RaylibTextureLoader : ITextureLoader, ITexturePrefetcher
     /// <summary>Starts decoding these pictures on worker threads; unknown names are ignored here.</summary>
     public static void Prefetch(string spritesFolder, IEnumerable<string> names)
     {
+        // Before the window this is raylib's first call: keep its per-file chatter out of the log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         foreach (var name in names)
         {
             var path = AssetNames.Resolve(spritesFolder, name, ".png");
