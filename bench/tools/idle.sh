@@ -8,16 +8,7 @@ secs=${1:-10}; shift || true
 dotnet build src/Xiantu -c Release -nologo -v q >/dev/null
 exe=$(readlink -f "$(ls src/Xiantu/bin/Release/net*/Xiantu | head -1)")
 data=$(mktemp -d)
-python3 - "$data" <<'PY'
-import json, sys, uuid
-cat = json.load(open("assets/data/catalogue.json"))["stuffDataList"]
-kinds = [s["id"] for s in cat if s.get("sprite")]
-board = {f"{x}_{y}": {"id": str(uuid.uuid4()), "stuffId": kinds[(x * 8 + y) % len(kinds)]}
-         for x in range(7) for y in range(8)}
-record = {"gridSystemData": {"data": board}, "guideDone": True}
-json.dump({"version": 1, "strings": {"userSavedData": json.dumps(record)}, "floats": {}},
-          open(f"{sys.argv[1]}/store.json", "w"))
-PY
+python3 bench/tools/full-board.py "$data"
 xvfb-run -a -s "-screen 0 540x960x24" "$exe" --data-dir "$data" "$@" >"$data/out.log" 2>&1 &
 runner=$!
 pid=""
