@@ -4,8 +4,8 @@ namespace Xiantu.Engine.RaylibBackend;
 
 /// <summary>
 /// Puts raylib behind an engine's drawing: the renderer, the PNG texture loader and the CJK fonts
-/// from <c>{AssetRoot}/fonts</c> (regular as the default font, bold registered as "bold"). Needs an
-/// open window (the GPU context).
+/// from <c>{AssetRoot}/fonts</c> (regular as the default font, bold registered as "bold", the serif
+/// display face for titles as "serif"). Needs an open window (the GPU context).
 /// </summary>
 public sealed class RaylibBackends : IDisposable
 {
@@ -13,6 +13,9 @@ public sealed class RaylibBackends : IDisposable
     public const string BoldFontFile = "NotoSansSC-Subset-Bold.otf";
     public const string RegularFontName = "regular";
     public const string BoldFontName = "bold";
+    /// <summary>A small serif subset holding only the characters of the display texts (titles).</summary>
+    public const string SerifFontFile = "NotoSerifSC-Subset-Bold.otf";
+    public const string SerifFontName = "serif";
 
     private readonly List<IDisposable> _owned = new();
 
@@ -39,11 +42,19 @@ public sealed class RaylibBackends : IDisposable
             rendering.RegisterFont(BoldFontName, Bold);
         }
         else if (Regular != null) rendering.RegisterFont(BoldFontName, Regular);
+        Serif = RaylibFont.Load(SerifFontName, Path.Combine(fonts, SerifFontFile), engine.Log);
+        if (Serif != null)
+        {
+            _owned.Add(Serif);
+            rendering.RegisterFont(SerifFontName, Serif);
+        }
+        else if (Bold != null) rendering.RegisterFont(SerifFontName, Bold);
     }
 
     public RaylibRenderer Renderer { get; }
     public RaylibFont? Regular { get; }
     public RaylibFont? Bold { get; }
+    public RaylibFont? Serif { get; }
 
     public void Dispose()
     {

@@ -22,6 +22,8 @@ var ui = new Ui(sprites);
 ui.WriteAll();
 Sheets.UiSheet(sprites, Path.Combine(docs, "ui.png"), face);
 Console.WriteLine($"ui: {ui.Written.Count} sprites and slices.json");
+Start.WriteAll(sprites);
+Console.WriteLine($"start: {Start.Written.Count} sprites (title backdrop, portraits, frames)");
 
 if (!File.Exists(catalogue))
 {

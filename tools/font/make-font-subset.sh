@@ -4,15 +4,21 @@
 # of GB2312 (all 6,763 hanzi of levels 1 and 2), and any other character the game's texts use
 # (assets/data, src). Writes CFF-flavoured OTF files that raylib loads, and the licence beside them.
 #
+# Also the serif display face for titles: Noto Serif CJK SC Bold cut down to ASCII, CJK punctuation
+# and the characters of the source files that use the display face (those naming DISPLAY_FONT), so
+# it stays small.
+#
 #   bash tools/font/make-font-subset.sh        (from anywhere; needs apt-get install fonts-noto-cjk python3-fonttools)
 #
-# Run it again after adding texts with characters outside GB2312.
+# Run it again after adding texts with characters outside GB2312, or new display texts.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 out="$root/assets/fonts"
 src_dir=/usr/share/fonts/opentype/noto
 py=/usr/bin/python3   # Debian's python, the one with fontTools
-[ -f "$src_dir/NotoSansCJK-Regular.ttc" ] || { echo "missing $src_dir/NotoSansCJK-Regular.ttc (apt-get install -y fonts-noto-cjk)" >&2; exit 1; }
+for f in NotoSansCJK-Regular.ttc NotoSansCJK-Bold.ttc NotoSerifCJK-Bold.ttc; do
+  [ -f "$src_dir/$f" ] || { echo "missing $src_dir/$f (apt-get install -y fonts-noto-cjk)" >&2; exit 1; }
+done
 "$py" -c 'import fontTools' 2>/dev/null || { echo "fontTools missing (apt-get install -y python3-fonttools)" >&2; exit 1; }
 mkdir -p "$out"
 work=$(mktemp -d); trap 'rm -rf "$work"' EXIT
@@ -67,12 +73,39 @@ for weight in Regular Bold; do
     --output-file="$out/NotoSansSC-Subset-$weight.otf"
 done
 
+# The display face: only what the titles need.
+"$py" - "$root" "$work/display.txt" <<'PY'
+import sys, os
+root, dest = sys.argv[1], sys.argv[2]
+cps = set(range(0x20, 0x7F)) | set(range(0x3000, 0x3040)) | {0xB7, 0x2014, 0x2026, 0xFF01, 0xFF0C, 0xFF1A, 0xFF1F}
+users = []
+for d, _, files in os.walk(os.path.join(root, 'src')):
+    if '/bin' in d or '/obj' in d:
+        continue
+    for f in files:
+        if f.endswith('.cs'):
+            text = open(os.path.join(d, f), encoding='utf-8').read()
+            if 'DISPLAY_FONT' in text:
+                users.append(f)
+                cps.update(ord(c) for c in text if ord(c) >= 0x80)
+with open(dest, 'w') as fh:
+    fh.write(','.join('U+%04X' % c for c in sorted(cps)))
+print(f'display face: {len(cps)} code points from {", ".join(sorted(users))}', file=sys.stderr)
+PY
+"$py" -m fontTools.subset "$src_dir/NotoSerifCJK-Bold.ttc" --font-number=2 \
+  --unicodes-file="$work/display.txt" \
+  --layout-features='' --name-IDs='*' --name-languages='*' \
+  --no-hinting --notdef-outline --recommended-glyphs \
+  --output-file="$out/NotoSerifSC-Subset-Bold.otf"
+
 # The licence, from the package's copyright file, with the font's own copyright line.
 {
   "$py" -c "from fontTools.ttLib import TTFont; print(TTFont('$out/NotoSansSC-Subset-Regular.otf')['name'].getDebugName(0))"
+  "$py" -c "from fontTools.ttLib import TTFont; print(TTFont('$out/NotoSerifSC-Subset-Bold.otf')['name'].getDebugName(0))"
   echo
-  echo "NotoSansSC-Subset-Regular.otf and NotoSansSC-Subset-Bold.otf are subsets of Noto Sans CJK SC"
-  echo "(Debian package fonts-noto-cjk), made by tools/font/make-font-subset.sh. Licensed under:"
+  echo "NotoSansSC-Subset-Regular.otf and NotoSansSC-Subset-Bold.otf are subsets of Noto Sans CJK SC,"
+  echo "NotoSerifSC-Subset-Bold.otf is a subset of Noto Serif CJK SC Bold (Debian package"
+  echo "fonts-noto-cjk), made by tools/font/make-font-subset.sh. Licensed under:"
   echo
   "$py" - /usr/share/doc/fonts-noto-cjk/copyright <<'PY'
 import sys

@@ -60,15 +60,24 @@ public sealed class GameHost : IDisposable
 
     private void OpenWindow()
     {
-        var why = DisplayProbe.WhyNoDisplay();
+        var why = DisplayProbe.WhyNoDisplay(out var displayHold);
         if (why != null) throw new WindowUnavailableException(why);
+        using var _ = displayHold;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = SoftwareRendering.Wants(Window.multisampling);
         var flags = msaa ? ConfigFlags.Msaa4xHint : 0;
         if (Window.resizable) flags |= ConfigFlags.ResizableWindow;
         if (Window.highDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, Window.width), Math.Max(1, Window.height), Window.title);
+        WindowSystemWatch.Begin(Engine.Log.Warning, WindowSystemFailed);
+        try
+        {
+            Raylib.InitWindow(Math.Max(1, Window.width), Math.Max(1, Window.height), Window.title);
+        }
+        finally
+        {
+            WindowSystemWatch.End();
+        }
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException("cannot open a window (no OpenGL context)");
@@ -78,6 +87,17 @@ public sealed class GameHost : IDisposable
         // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\", multisampling {(msaa ? "4x" : "off")} ({Window.multisampling.ToString().ToLowerInvariant()})");
+    }
+
+    /// <summary>
+    /// Called from inside raylib's InitWindow, which would crash once this returns: the display
+    /// check already passed, so the display went away just now. Say so, keep the store, end.
+    /// </summary>
+    private void WindowSystemFailed(string why)
+    {
+        Engine.Log.Error($"Window: {why}");
+        Engine.Shutdown();
+        Environment.Exit(1);
     }
 
     private void ListenForSignals()

@@ -38,6 +38,7 @@ public sealed class Engine : IDisposable
         WallClock = options.WallClock ?? new SystemWallClock();
         Store = new KeyValueStore(options.StoreBackend ?? new MemoryStoreBackend(), Log, options.BackgroundStoreWrites);
         AssetRoot = options.AssetRoot ?? AssetLocator.FindRoot();
+        DataFolder = options.DataFolder;
         Tweens = new TweenManager(this);
         UI = new UIEventSystem(this);
         Physics = new PhysicsWorld(this);
@@ -63,6 +64,8 @@ public sealed class Engine : IDisposable
     public IWallClock WallClock { get; set; }
     public KeyValueStore Store { get; }
     public string AssetRoot { get; }
+    /// <summary>The player's data folder, where local settings files may sit; none when headless.</summary>
+    public string? DataFolder { get; }
     public TweenManager Tweens { get; }
     public UIEventSystem UI { get; }
     public PhysicsWorld Physics { get; }

@@ -15,4 +15,6 @@ public sealed class EngineOptions
     public bool RethrowExceptions { get; set; }
     /// <summary>Where assets live (data, sprites, fonts, audio).</summary>
     public string? AssetRoot { get; set; }
+    /// <summary>The player's data folder (save file, log, local settings); none when headless.</summary>
+    public string? DataFolder { get; set; }
 }

@@ -37,6 +37,7 @@ public sealed class Logger : IDisposable
         }
     }
 
+    public void Debug(string text) => Write(LogLevel.Debug, text);
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
@@ -52,7 +53,7 @@ public sealed class Logger : IDisposable
         if (_lines.Count >= _keep) _lines.RemoveRange(0, _keep / 2);
         _lines.Add(line);
         var s = line.ToString();
-        if (Console)
+        if (Console && level != LogLevel.Debug)
         {
             if (level == LogLevel.Error) System.Console.Error.WriteLine(s);
             else System.Console.WriteLine(s);

@@ -33,7 +33,7 @@ public static class StoreJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Throws FormatException for anything that is not a store document.</summary>
+    /// <summary>Throws FormatException for anything that is not a store document: a few plain words, the library's detail as the inner exception.</summary>
     public static StoreDocument Read(byte[] bytes)
     {
         var doc = new StoreDocument();
@@ -69,7 +69,13 @@ public static class StoreJson
         }
         catch (JsonException e)
         {
-            throw new FormatException(e.Message, e);
+            throw new FormatException("it is not valid JSON", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Bytes that are not UTF-8, or an escape naming half a character ("\ud800"), in a key or a
+            // string: the parser only finds out when the text is turned into a .NET string.
+            throw new FormatException("it holds text that is not valid Unicode", e);
         }
         return doc;
     }

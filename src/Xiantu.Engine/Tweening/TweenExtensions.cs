@@ -117,6 +117,17 @@ public static class TweenExtensions
         return h;
     }
 
+    /// <summary>
+    /// Takes the start value from the property now, at creation, instead of when the tween starts
+    /// (a sequence child: when the playhead reaches it). Does nothing once the tween has started or
+    /// after <see cref="From{T}"/>.
+    /// </summary>
+    public static T FixStartValue<T>(this T h) where T : struct, ITweenHandle
+    {
+        if (h.AsTween().Live is Tweener t) t.FixStart();
+        return h;
+    }
+
     // ---- callbacks ----
 
     /// <summary>Once, when the tween first starts (after its delay).</summary>

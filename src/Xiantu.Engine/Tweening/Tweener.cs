@@ -4,7 +4,8 @@ namespace Xiantu.Engine.Tweening;
 
 /// <summary>
 /// One animated value: numbers and vectors (kept as a Vector4), a rich-text string revealed as a
-/// growing prefix, or a position shake. Start values are read when the playhead first passes the delay.
+/// growing prefix, or a position shake. Start values are read when the playhead first passes the delay,
+/// unless <see cref="FixStart"/> read them already.
 /// </summary>
 internal sealed class Tweener : TweenCore
 {
@@ -15,7 +16,7 @@ internal sealed class Tweener : TweenCore
 
     internal Vector4 _endValue;
     internal Vector4 _from, _to, _change;
-    internal bool _relative, _snapping, _speedBased, _speedResolved, _fromSet;
+    internal bool _relative, _snapping, _speedBased, _speedResolved, _fromSet, _startFixed;
 
     internal string _endText = "";
     private string _fromText = "", _toText = "";
@@ -102,20 +103,19 @@ internal sealed class Tweener : TweenCore
         switch (_kind)
         {
             case ValueKind.String:
-                _fromText = _access.GetString(_getter!, _state);
+                if (!_startFixed) _fromText = _access.GetString(_getter!, _state);
                 _toText = _endText;
                 _textLength = Math.Max(RichText.VisibleLength(_toText, _richText), RichText.VisibleLength(_fromText, _richText));
                 _lastShown = -1;
                 break;
             case ValueKind.Shake:
-                var p = _access.GetVector3(_getter!, _state);
-                _from = new Vector4(p, 0f);
+                if (!_startFixed) _from = new Vector4(_access.GetVector3(_getter!, _state), 0f);
                 BuildShake();
                 break;
             default:
                 if (!_fromSet)
                 {
-                    _from = Read();
+                    if (!_startFixed) _from = Read();
                     _to = _relative ? _from + _endValue : _endValue;
                 }
                 _change = _to - _from;
@@ -130,7 +130,7 @@ internal sealed class Tweener : TweenCore
         if (!_speedBased || _speedResolved || _started) return;
         if (_kind == ValueKind.Shake) { _speedResolved = true; return; }
         if (_kind == ValueKind.String) { ResolveSpeed(0f); return; }
-        var from = _fromSet ? _from : Read();
+        var from = _fromSet || _startFixed ? _from : Read();
         var to = _fromSet ? _to : (_relative ? from + _endValue : _endValue);
         ResolveSpeed(Distance(to - from));
     }
@@ -150,6 +150,23 @@ internal sealed class Tweener : TweenCore
         ValueKind.Vector3 => new Vector3(d.X, d.Y, d.Z).Length(),
         _ => d.Length(),
     };
+
+    /// <summary>
+    /// Reads the start value now rather than when the playhead first reaches the tween, so a tween
+    /// placed late in a sequence starts from what the property held when the sequence was built.
+    /// The end value (relative or not) is still resolved when the tween starts.
+    /// </summary>
+    internal void FixStart()
+    {
+        if (_started || _fromSet) return;
+        _startFixed = true;
+        switch (_kind)
+        {
+            case ValueKind.String: _fromText = _access.GetString(_getter!, _state); break;
+            case ValueKind.Shake: _from = new Vector4(_access.GetVector3(_getter!, _state), 0f); break;
+            default: _from = Read(); break;
+        }
+    }
 
     /// <summary>Makes the given end value the start: the target jumps there now and tweens back to where it was.</summary>
     internal void MakeFrom(bool relative)
@@ -289,7 +306,7 @@ internal sealed class Tweener : TweenCore
         _getter = _setter = null;
         _state = null;
         _endValue = _from = _to = _change = default;
-        _relative = _snapping = _speedBased = _speedResolved = _fromSet = false;
+        _relative = _snapping = _speedBased = _speedResolved = _fromSet = _startFixed = false;
         _endText = _fromText = _toText = "";
         _richText = true;
         _textLength = 0;

@@ -79,7 +79,8 @@ public static class ItemTemplates
 
     /// <summary>
     /// The shape every item template has: the item on the root, its picture, and the hidden
-    /// highlight child "Grid_Droppable". No colliders: the cells and the avatar take the touches.
+    /// highlight child "Grid_Droppable"; the item names the clickable effect a producer shows
+    /// while charged. No colliders: the cells and the avatar take the touches.
     /// </summary>
     public static SceneObject BuildItem(string name)
     {
@@ -96,7 +97,8 @@ public static class ItemTemplates
         glow.sortingLayerName = Stuff.STUFF_LAYER;
         glow.sortingOrder = 1;
 
-        root.AddComponent<Stuff>();
+        var stuff = root.AddComponent<Stuff>();
+        stuff.clickableEffectTemplate = ObjectTemplates.TryGet(ObjectTemplates.CLICKABLE_EFFECT, out var effect) ? effect : null;
         return root;
     }
 

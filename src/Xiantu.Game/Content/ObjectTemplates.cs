@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using Core;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
 
 namespace Content;
 
@@ -10,6 +13,13 @@ namespace Content;
 /// </summary>
 public static class ObjectTemplates
 {
+    /// <summary>The screen canvas the panel manager puts its panels under.</summary>
+    public const string PANEL_CANVAS = "UIPanelCanvas";
+
+    /// <summary>The glow a producer shows while it has tap energy (every item template names it).</summary>
+    public const string CLICKABLE_EFFECT = "ClickableEffect";
+    public const string CLICKABLE_SPRITE = "ui/clickable";
+
     private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -25,7 +35,34 @@ public static class ObjectTemplates
         {
             Registered.Clear();
             // Each subsystem adds its built-in templates here.
+            Put(Ads.AdVideoView.template);
+            Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
+            Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+            foreach (var t in PopupTemplates.all) Put(t);
+            Put(AdRewardPanelContent.template);
+            Put(ExpTemplates.Bar());
+            Put(ExpTemplates.Particle());
         }
+    }
+
+    private static SceneObject BuildPanelCanvas()
+    {
+        var o = SceneObject.CreateUI(PANEL_CANVAS);
+        o.AddComponent<Canvas>().sortingOrder = SortOrders.PANELS;
+        o.AddComponent<CanvasScaler>();
+        return o;
+    }
+
+    /// <summary>A ring of light one cell wide over the item's picture (clear in the middle), under the selection marker.</summary>
+    private static SceneObject BuildClickableEffect()
+    {
+        var root = new SceneObject(CLICKABLE_EFFECT);
+        var glow = root.AddComponent<SpriteRenderer>();
+        glow.sprite = BoardSprites.Sized(CLICKABLE_SPRITE, BoardLayout.CELL_PITCH);
+        glow.sortingLayerName = Stuff.STUFF_LAYER;
+        glow.sortingOrder = 2;
+        root.AddComponent<ClickableEffect>();
+        return root;
     }
 
     private static void Put(Template t) => Registered[t.name] = t;

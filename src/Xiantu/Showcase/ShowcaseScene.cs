@@ -7,7 +7,8 @@ namespace Xiantu.Showcase;
 
 /// <summary>
 /// A small scene that shows what the engine draws: Chinese text in several sizes and colours, a
-/// button that counts clicks, a tweened sprite in the world, a scroll list, and (from
+/// button that counts clicks, a tweened sprite in the world, a scroll list, a managed panel that
+/// slides in and out with radio tabs (from <see cref="PanelShowcase"/>), and (from
 /// <see cref="MotionAndSoundShowcase"/>) a skeletal figure, a mote with a trail, bursts and sounds.
 /// The program starts it with <c>--scene ShowcaseScene</c>, or when the game has no scenes.
 /// </summary>
@@ -64,11 +65,11 @@ public static class ShowcaseScene
         canvasObject.AddComponent<CanvasScaler>();
         var root = canvasObject.rectTransform!;
 
-        Label(root, "Title", "<b>仙途合成</b>", 120, Title, new Vector2(0, 830), new Vector2(1000, 150), TextAnchor.MiddleCenter).richText = true;
-        Label(root, "Subtitle", "引擎展示 · Engine showcase", 44, Jade, new Vector2(0, 725), new Vector2(1000, 60), TextAnchor.MiddleCenter);
+        Widgets.Label(root, "Title", "<b>仙途合成</b>", 120, Title, new Vector2(0, 830), new Vector2(1000, 150), TextAnchor.MiddleCenter).richText = true;
+        Widgets.Label(root, "Subtitle", "引擎展示 · Engine showcase", 44, Jade, new Vector2(0, 725), new Vector2(1000, 60), TextAnchor.MiddleCenter);
 
         // Text in several sizes and colours on a sliced panel.
-        var textPanel = Panel(engine, root, "TextPanel", "ui/panel", new Vector2(0, 330), new Vector2(940, 450));
+        var textPanel = Widgets.Panel(engine, root, "TextPanel", "ui/panel", new Vector2(0, 330), new Vector2(940, 450));
         var v = textPanel.gameObject.AddComponent<VerticalLayoutGroup>();
         v.padding = new RectOffset(56, 56, 40, 36);
         v.spacing = 4;
@@ -81,15 +82,15 @@ public static class ShowcaseScene
         LayoutLabel(textPanel, "Latin 32: Merge, cultivate, ascend. 0123456789", 32, Ink);
 
         // The button and its counter.
-        var button = Panel(engine, root, "ClickButton", "ui/button_jade", new Vector2(-250, -10), new Vector2(460, 140));
+        var button = Widgets.Panel(engine, root, "ClickButton", "ui/button_jade", new Vector2(-250, -10), new Vector2(460, 140));
         var btn = button.gameObject.AddComponent<Button>();
         btn.targetGraphic = button.GetComponent<Image>();
-        Label(button, "Label", "点击我", 60, Color.white, Vector2.Zero, new Vector2(460, 140), TextAnchor.MiddleCenter).raycastTarget = false;
-        var counter = Label(root, "ClickCount", "还没有点击", 40, Jade, new Vector2(-250, -125), new Vector2(460, 60), TextAnchor.MiddleCenter);
+        Widgets.Label(button, "Label", "点击我", 60, Color.white, Vector2.Zero, new Vector2(460, 140), TextAnchor.MiddleCenter).raycastTarget = false;
+        var counter = Widgets.Label(root, "ClickCount", "还没有点击", 40, Jade, new Vector2(-250, -125), new Vector2(460, 60), TextAnchor.MiddleCenter);
         counter.richText = true;
 
         // A scroll list under a clipping viewport.
-        var frame = Panel(engine, root, "ListFrame", "ui/panel", new Vector2(190, -575), new Vector2(640, 690));
+        var frame = Widgets.Panel(engine, root, "ListFrame", "ui/panel", new Vector2(190, -575), new Vector2(640, 690));
         var viewport = SceneObject.CreateUI("Viewport", frame).rectTransform!;
         viewport.anchorMin = Vector2.Zero;
         viewport.anchorMax = Vector2.One;
@@ -123,46 +124,22 @@ public static class ShowcaseScene
         controller.buttonTransform = button;
         controller.pill = pill.transform;
 
-        // The figure stands left of the list; the mote circles right of the button.
-        MotionAndSoundShowcase.Add(camera, figureAt: new Vector3(-3.05f, -7.2f, 0), moteCentre: new Vector3(2.7f, -0.45f, 0), moteRadius: new Vector2(2.1f, 0.9f));
-    }
+        // Beside the click button: the button that opens the managed panel (slide-in timeline, radio tabs).
+        PanelShowcase.Add(engine, root, buttonAt: new Vector2(250, -10), buttonSize: new Vector2(460, 140));
 
-    private static TextLabel Label(Transform parent, string name, string text, float size, Color color, Vector2 position, Vector2 rectSize, TextAnchor alignment)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.rectTransform!;
-        rt.sizeDelta = rectSize;
-        rt.anchoredPosition = position;
-        var label = o.AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        return label;
+        // The figure stands left of the list; the mote circles above it, under the click counter.
+        MotionAndSoundShowcase.Add(camera, figureAt: new Vector3(-3.05f, -7.2f, 0), moteCentre: new Vector3(-3.35f, -3.3f, 0), moteRadius: new Vector2(1.45f, 0.55f));
     }
 
     private static void LayoutLabel(Transform parent, string text, float size, Color color)
     {
-        var label = Label(parent, "Line", text, size, color, Vector2.Zero, new Vector2(100, size * 1.5f), TextAnchor.MiddleLeft);
+        var label = Widgets.Label(parent, "Line", text, size, color, Vector2.Zero, new Vector2(100, size * 1.5f), TextAnchor.MiddleLeft);
         label.richText = true;
-    }
-
-    private static RectTransform Panel(Engine.Engine engine, Transform parent, string name, string sprite, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        var rt = o.rectTransform!;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        var image = o.AddComponent<Image>();
-        image.sprite = ShowcaseSprites.Get(engine, sprite);
-        image.type = image.sprite?.hasBorder == true ? ImageType.Sliced : ImageType.Simple;
-        return rt;
     }
 
     private static void ListRow(Engine.Engine engine, Transform content, int i)
     {
-        var row = Panel(engine, content, $"Row{i + 1}", i % 2 == 0 ? "ui/cell" : "ui/cell_alt", Vector2.Zero, new Vector2(100, 110));
+        var row = Widgets.Panel(engine, content, $"Row{i + 1}", i % 2 == 0 ? "ui/cell" : "ui/cell_alt", Vector2.Zero, new Vector2(100, 110));
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = 110;
         row.GetComponent<Image>()!.type = ImageType.Simple;
         var icon = SceneObject.CreateUI("Icon", row).rectTransform!;
@@ -172,7 +149,7 @@ public static class ShowcaseScene
         var iconImage = icon.gameObject.AddComponent<Image>();
         iconImage.sprite = engine.Rendering.LoadSprite(ItemSprites[i % ItemSprites.Length]);
         iconImage.raycastTarget = false;
-        var label = Label(row, "Name", $"第 {i + 1} 件　{ItemNames[i % ItemNames.Length]}　<color=#8a6d3b>{Tier(i)}阶</color>", 36, Ink,
+        var label = Widgets.Label(row, "Name", $"第 {i + 1} 件　{ItemNames[i % ItemNames.Length]}　<color=#8a6d3b>{Tier(i)}阶</color>", 36, Ink,
             new Vector2(62, 0), new Vector2(415, 100), TextAnchor.MiddleLeft);
         label.richText = true;
         label.enableWordWrapping = false;

@@ -78,17 +78,116 @@ public class AudioBackendTests
     }
 
     [Theory]
-    [InlineData("弹窗", 1, 44100, 0.16)]
-    [InlineData("合成", 1, 44100, 1.1)]
-    [InlineData("奖励", 1, 44100, 1.7)]
-    [InlineData("bgm_仙途", 2, 44100, 64.0)]
-    public void The_game_sounds_load_by_name_with_their_lengths_from_the_headers(string name, int channels, int rate, double seconds)
+    [InlineData("弹窗", 1)]
+    [InlineData("合成", 1)]
+    [InlineData("奖励", 1)]
+    [InlineData("bgm_仙途", 2)]
+    public void The_game_sounds_load_by_name(string name, int channels)
     {
         using var host = new HeadlessHost();
         var clip = AudioClip.Load(name);
         Assert.NotNull(clip);
         Assert.Equal(channels, clip!.channels);
-        Assert.Equal(rate, clip.frequency);
-        Assert.Equal(seconds, clip.length, 2);
+        Assert.Equal(44100, clip.frequency);
+        Assert.True(clip.length > 0);
+    }
+
+    public static TheoryData<string, int, int, double> HeaderCases => new()
+    {
+        // fixture, channels, rate, seconds
+        { "wav mono 16-bit", 1, 8000, 0.5 },
+        { "wav stereo 16-bit", 2, 44100, 1.25 },
+        { "wav stereo 24-bit, an odd-sized chunk before the data", 2, 48000, 0.75 },
+        { "wav mono 32-bit float", 1, 22050, 2.0 },
+        { "wav whose data chunk claims more than the file holds", 1, 8000, 0.25 },
+        { "ogg vorbis stereo, length in the last page", 2, 44100, 3.0 },
+        { "ogg vorbis mono, a last page without a length", 1, 32000, 1.5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeaderCases))]
+    public void A_clips_channels_rate_and_length_come_from_its_file_headers(string fixture, int channels, int rate, double seconds)
+    {
+        var dir = Directory.CreateTempSubdirectory("xiantu-audio").FullName;
+        try
+        {
+            var path = Path.Combine(dir, fixture.StartsWith("ogg") ? "clip.ogg" : "clip.wav");
+            File.WriteAllBytes(path, fixture switch
+            {
+                "wav mono 16-bit" => Wav(1, 8000, 16, 4000),
+                "wav stereo 16-bit" => Wav(2, 44100, 16, 55125),
+                "wav stereo 24-bit, an odd-sized chunk before the data" => Wav(2, 48000, 24, 36000, extraChunk: 3),
+                "wav mono 32-bit float" => Wav(1, 22050, 32, 44100, format: 3),
+                "wav whose data chunk claims more than the file holds" => Wav(1, 8000, 16, 2000, claimedFrames: 8000),
+                "ogg vorbis stereo, length in the last page" => Ogg(2, 44100, 66150, 132300),
+                "ogg vorbis mono, a last page without a length" => Ogg(1, 32000, 48000, -1),
+                _ => throw new ArgumentException(fixture),
+            });
+
+            using var host = new HeadlessHost();
+            var clip = host.Engine.Audio.LoadClipFile(path);
+
+            Assert.NotNull(clip);
+            Assert.Equal(channels, clip!.channels);
+            Assert.Equal(rate, clip.frequency);
+            Assert.Equal(seconds, clip.length, 4);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>A silent WAV; extraChunk adds a chunk of that many bytes (padded to even) before the data.</summary>
+    private static byte[] Wav(int channels, int rate, int bits, int frames, int format = 1, int extraChunk = 0, int? claimedFrames = null)
+    {
+        int block = channels * bits / 8;
+        using var m = new MemoryStream();
+        using var w = new BinaryWriter(m);
+        w.Write("RIFF"u8.ToArray()); w.Write(0); w.Write("WAVE"u8.ToArray());
+        w.Write("fmt "u8.ToArray()); w.Write(16); w.Write((short)format); w.Write((short)channels);
+        w.Write(rate); w.Write(rate * block); w.Write((short)block); w.Write((short)bits);
+        if (extraChunk > 0)
+        {
+            w.Write("LIST"u8.ToArray()); w.Write(extraChunk);
+            w.Write(new byte[extraChunk + (extraChunk & 1)]);
+        }
+        w.Write("data"u8.ToArray()); w.Write((claimedFrames ?? frames) * block);
+        w.Write(new byte[frames * block]);
+        w.Flush();
+        var bytes = m.ToArray();
+        BitConverter.GetBytes(bytes.Length - 8).CopyTo(bytes, 4);
+        return bytes;
+    }
+
+    /// <summary>
+    /// The pages a reader of lengths looks at: the first with the Vorbis identification packet, a
+    /// middle one at the given sample, and a last one at lastGranule (-1: a page that ends no packet).
+    /// </summary>
+    private static byte[] Ogg(int channels, int rate, long middleGranule, long lastGranule)
+    {
+        var id = new List<byte> { 1 };
+        id.AddRange("vorbis"u8.ToArray());
+        id.AddRange(BitConverter.GetBytes(0));                 // version
+        id.Add((byte)channels);
+        id.AddRange(BitConverter.GetBytes(rate));
+        id.AddRange(new byte[12]);                             // bit rates
+        id.Add(0xB8);                                          // block sizes
+        id.Add(1);                                             // framing
+        using var m = new MemoryStream();
+        void Page(byte type, long granule, int sequence, byte[] body)
+        {
+            m.Write("OggS"u8);
+            m.WriteByte(0);
+            m.WriteByte(type);
+            m.Write(BitConverter.GetBytes(granule));
+            m.Write(BitConverter.GetBytes(0x5851));             // stream serial
+            m.Write(BitConverter.GetBytes(sequence));
+            m.Write(BitConverter.GetBytes(0));                  // checksum, not read for lengths
+            m.WriteByte(1);
+            m.WriteByte((byte)body.Length);
+            m.Write(body);
+        }
+        Page(2, 0, 0, id.ToArray());
+        Page(0, middleGranule, 1, new byte[200]);
+        Page(4, lastGranule, 2, new byte[100]);
+        return m.ToArray();
     }
 }

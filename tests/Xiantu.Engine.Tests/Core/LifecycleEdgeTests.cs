@@ -48,7 +48,7 @@ public class LifecycleEdgeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Objects_made_in_OnDestroy_while_their_scene_unloads_are_not_left_in_the_unloaded_scene(bool singleLoad)
+    public void Objects_made_in_OnDestroy_while_their_scene_unloads_go_with_it(bool singleLoad)
     {
         using var host = new HeadlessHost();
         var made = new List<Counter>();
@@ -66,14 +66,14 @@ public class LifecycleEdgeTests
         else scenes.Unload("Old");
         host.RunFrames(2);
 
+        // They go with the scene that made them: destroyed with it, heard once, in no scene left behind.
         var marker = Assert.Single(made);
         Assert.False(scenes.IsLoaded("Old"));
-        if (marker.IsAlive)
-        {
-            Assert.NotNull(marker.gameObject.scene);
-            Assert.True(marker.gameObject.scene!.isLoaded);
-        }
-        else Assert.Equal(1, marker.destroys);
+        Assert.False(marker.IsAlive);
+        Assert.False(marker.gameObject.IsAlive);
+        Assert.Equal(1, marker.destroys);
+        Assert.Equal(1, marker.disables);
+        Assert.Null(SceneObject.Find("marker"));
     }
 
     private sealed class Goodbye : Behaviour

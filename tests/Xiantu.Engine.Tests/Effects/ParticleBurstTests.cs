@@ -101,4 +101,26 @@ public class ParticleBurstTests
         Assert.Equal(5, burst.createdCount);
         Assert.All(burst.GetComponentsInChildren<SpriteRenderer>(), r => Assert.True(r.isActiveAndEnabled));
     }
+
+    [Fact]
+    public void Lifetimes_are_spread_over_the_range_so_a_burst_thins_out_instead_of_vanishing_at_once()
+    {
+        using var host = new HeadlessHost(step: Step);
+        var burst = Burst(40, 0.2f, 1.0f);
+        burst.Play();
+
+        var alive = new Dictionary<int, int>();                              // frame -> particles left
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            host.RunFrames(1);
+            alive[frame] = burst.aliveCount;
+        }
+
+        // uniform over 0.2..1 s: three quarters left at 0.4 s, half at 0.6 s, a quarter at 0.8 s
+        Assert.InRange(alive[8], 22, 38);
+        Assert.InRange(alive[12], 12, 28);
+        Assert.InRange(alive[16], 2, 18);
+        Assert.True(alive.Values.Distinct().Count() >= 10, "particles die in a few waves only");
+        Assert.Equal(0, alive[20]);
+    }
 }

@@ -58,7 +58,7 @@ public class TransformTweenTests
     [Fact]
     public void An_item_moves_then_grows_in_place_and_dies_with_its_object()
     {
-        using var h = new TweenHost();
+        using var h = new TweenHost(step: 0.0625);
         var item = new SceneObject("item");
         var t = item.transform;
         var seq = Tween.Sequence()
@@ -66,9 +66,22 @@ public class TransformTweenTests
             .Append(t.DOScale(1.2f, 0.25f).SetEase(Ease.OutBounce))
             .SetLink(item);
         h.Frames(2);
+        Assert.Equal(0.0625f, t.position.X, 4);                  // in-out-cubic at a quarter
+        Assert.Equal(Vector3.One, t.localScale);                  // it does not grow on the way
+        h.Frames(6);
         Assert.Equal(new Vector3(1f, 1f, 0f), t.position);
+        Assert.Equal(Vector3.One, t.localScale);
+        h.Frames(1);
+        Assert.Equal(1f + 0.2f * 0.472656f, t.localScale.X, 4);   // out-bounce at a quarter
+        h.Frames(1);
+        Assert.Equal(1f + 0.2f * 0.765625f, t.localScale.X, 4);   // and at half
+        Assert.Equal(new Vector3(1f, 1f, 0f), t.position);        // in place
         SceneObject.Destroy(item);
-        h.Frames();
+        h.Frames(1);                                              // gone at the end of this frame
         Assert.False(seq.IsActive);
+        var stopped = t.localScale;
+        Assert.True(stopped.X < 1.2f);
+        h.Frames(3);
+        Assert.Equal(stopped, t.localScale);
     }
 }

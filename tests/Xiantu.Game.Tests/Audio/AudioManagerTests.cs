@@ -89,16 +89,20 @@ public class AudioManagerTests
     }
 
     [Theory]
-    [InlineData(float.NaN, 0f)]
-    [InlineData(-3f, 0f)]
-    [InlineData(7f, 1f)]
-    public void A_volume_outside_0_to_1_is_kept_within_it(float volume, float kept)
+    [InlineData(float.NaN, 0f, -80f, -80f)]
+    [InlineData(-3f, 0f, -80f, -80f)]
+    [InlineData(7f, 1f, 0f, -12.0412f)]
+    [InlineData(float.PositiveInfinity, 1f, 0f, -12.0412f)]
+    public void A_volume_outside_0_to_1_is_kept_within_it(float volume, float kept, float sfxDb, float bgmDb)
     {
         using var a = new AudioHost();
         var m = AudioContent.Create();
         m.SetSFXVolume(volume);
+        m.SetBGMVolume(volume);
         Assert.Equal(kept, a.Stored("SFXVolume"));
-        Assert.Equal(AudioManager.ValueToDb(kept), a.Db(m, "SFXVolume"));
+        Assert.Equal(kept, a.Stored("BGMVolume"));
+        Assert.Equal(sfxDb, a.Db(m, "SFXVolume"), 0.01f);
+        Assert.Equal(bgmDb, a.Db(m, "BGMVolume"), 0.01f);
     }
 
     [Fact]

@@ -36,7 +36,8 @@ internal sealed class BoardWorld : IDisposable
         var host = new HeadlessHost(store);
         if (saved != null) host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
         beforeLoad?.Invoke(host);
-        MainScene.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue);
+        // Every scene, as the program has them, so that leaving the board (the tool's delete) works too.
+        Xiantu.Game.Content.GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue);
         host.LoadScene(MainScene.NAME);
         host.RunFrames(1);
         return new BoardWorld(host, store);

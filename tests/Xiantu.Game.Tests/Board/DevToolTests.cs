@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Managers;
 using UI;
 using Xiantu.Engine;
@@ -66,7 +67,7 @@ public class DevToolTests
     }
 
     [Fact]
-    public void Deleting_the_store_asks_first_and_then_starts_over_on_the_authored_board()
+    public void Deleting_the_store_asks_first_and_then_starts_over_from_the_title_as_a_first_run()
     {
         using var w = BoardWorld.Start(new[] { "ls_3 . ls_3" });
         w.DragCell(0, 0, 2, 0);
@@ -87,9 +88,42 @@ public class DevToolTests
         Assert.Empty(w.host.Engine.Store.Keys);
         w.host.RunFrames(3);
 
-        Assert.Equal(new[] { "ls_3 . ls_3" }, w.Picture());
+        Assert.True(w.host.Engine.Scenes.IsLoaded(StartScene.NAME));
+        Assert.False(w.host.Engine.Scenes.IsLoaded(MainScene.NAME));
         Assert.Null(w.record.gridSystemData.data);
+        Assert.False(w.record.guideDone);
         Assert.False(w.record.unlockedItems.ContainsKey("ls_4"));
+
+        // The title takes the first-run path back to the authored board.
+        w.host.RunSeconds(1.6);
+        w.host.TapObject(StartScene.START_BUTTON_NAME);
+        w.host.TapObject(StartScene.MALE_TOGGLE_NAME);
+        w.host.TapObject(StartScene.CONFIRM_BUTTON_NAME);
+        w.host.RunSeconds(1);
+        Assert.Equal(new[] { "ls_3 . ls_3" }, w.Picture());
         Assert.False(Tool().isOpen);
+    }
+
+    [Fact]
+    public void The_test_advert_loads_and_plays_a_video_over_the_tool()
+    {
+        using var w = BoardWorld.Start(new[] { "ls_3" });
+        w.host.PressKey(Key.F1);
+        // Straight into the board, the title has not started the network: the tool says so.
+        Click(w, Tool().advertButton);
+        w.host.RunFrames(4);
+        var ads = global::Ads.AdService.localStandIn!;
+        Assert.False(ads.isPlaying);
+        Assert.StartsWith("广告加载失败", Tool().status);
+
+        ads.Initialize(global::Utils.Constants.ADAppId, global::Utils.Constants.ADAppKey);
+        Click(w, Tool().advertButton);
+        w.host.RunFrames(4);
+        Assert.True(ads.isPlaying);
+        Assert.True(ads.view!.GetComponent<Canvas>()!.sortingOrder > UIDevTool.CANVAS_ORDER);
+        w.host.RunSeconds(ads.videoSeconds + 0.2);
+        w.host.TapObject("CloseButton");
+        Assert.False(ads.isPlaying);
+        Assert.True(Tool().isOpen);
     }
 }

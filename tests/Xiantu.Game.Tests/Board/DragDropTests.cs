@@ -66,7 +66,7 @@ public class DragDropTests
         Assert.Same(item, w.Cell(3, 0).stuff);
         Assert.True(w.Cell(3, 0).touchEnabled);
         Assert.True(item.isTravelling);
-        Assert.Null(w.record.gridSystemData.data);
+        Assert.Equal(new[] { ". . . ls_3" }, w.MirrorPicture());
         Assert.Null(w.board.currentSelectItem);
 
         w.Settle();

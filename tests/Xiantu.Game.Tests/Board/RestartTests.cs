@@ -47,6 +47,15 @@ public class RestartTests
             layout = w.Layout();
         }
 
+        // What the first run left in the store: the authored kinds unlocked, no board entries (so
+        // the next start keeps the authored board); a fresh load would unlock them again, so read
+        // them from the store itself.
+        Assert.True(store.Saved.strings.TryGetValue(Managers.UserDataManager.UserSavedDataKey, out var text), "the record was never written");
+        Assert.True(Entities.UserSavedData.TryRead(text, out var stored, out var fault), fault);
+        Assert.Empty(stored.gridSystemData.data ?? new());
+        foreach (var kind in layout.Select(l => l.Split(' ')[1]).Distinct())
+            Assert.True(stored.unlockedItems.GetValueOrDefault(kind), $"{kind} not unlocked in the store");
+
         using var again = BoardWorld.Start(null, store: store);
 
         Assert.Equal(layout, again.Layout());

@@ -14,6 +14,8 @@ public class DescriptionTests
     [InlineData("{{1:0.0}} 分钟", new[] { 3f, 2f }, "2.0 分钟")]
     [InlineData("{{0:000}}|{{0:#}}|{{0:0.#%}}", new[] { 7.25f }, "007|7|725%")]
     [InlineData("{{5}}", new[] { 1f, 2f }, "[MISSING:5]")]
+    [InlineData("{{2}}", new[] { 1f, 2f }, "[MISSING:2]")]                 // one past the last value
+    [InlineData("{{1}} 与 {{0}}", new[] { 3f }, "[MISSING:1] 与 3")]
     [InlineData("{{007}}", new[] { 1f }, "[MISSING:7]")]
     [InlineData("{{99999999999}} 与 {{0}}", new[] { 4f }, "{{99999999999}} 与 4")]
     [InlineData("{{2147483648}}", new[] { 4f }, "{{2147483648}}")]

@@ -32,7 +32,7 @@ public sealed class TouchRecorder : Behaviour, ITouchTap, ITouchDragStart, ITouc
 /// <summary>
 /// A small board under the main camera: cells A, B, C in a row, cell U under a screen bar, cell P
 /// under the avatar, and empty board around them. Points are named: a cell's name is its
-/// centre, "A'" is a few pixels off A's centre (still on A), "off" an empty spot on the board,
+/// centre, "A'" is a few pixels off A's centre (still on A), "A~" a quarter of a pixel off it, "off" an empty spot on the board,
 /// "bar" and "U" lie over the screen bar.
 /// </summary>
 internal sealed class TouchBoard : IDisposable
@@ -106,6 +106,7 @@ internal sealed class TouchBoard : IDisposable
     {
         "A'" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(3, 1),
         "A''" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(-2, 4),
+        "A~" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(0.25f, 0),
         "off" => host.ScreenPointOfWorld(new Vector3(3.5f, -2, 0)),
         "off2" => host.ScreenPointOfWorld(new Vector3(-3.5f, 2, 0)),
         "bar" => host.ScreenPointOfWorld(new Vector3(2.5f, -5, 0)),

@@ -18,6 +18,8 @@ public class TouchEventTests
             Setup.None, "down A; move off; move B; up B", "A.tap" },
         { "the first move over the cell starts the drag however small; release over the own cell reports it",
             Setup.None, "down A; move A'; up A'", "A.dragstart A.dragmove A.drop:A A.dragend:A" },
+        { "a move of a quarter of a pixel is still the first move: it starts the drag",
+            Setup.None, "down A; move A~; up A~", "A.dragstart A.dragmove A.drop:A A.dragend:A" },
         { "after moving off, the first move back over the cell starts the drag",
             Setup.None, "down A; move off; move A'; move B; up B", "A.dragstart A.dragmove A.dragmove A.drop:B A.dragend:B" },
         { "a drag released on the empty board sends drag end without a target and no drop",

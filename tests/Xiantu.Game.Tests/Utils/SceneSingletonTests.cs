@@ -36,4 +36,27 @@ public class SceneSingletonTests
         using var next = new HeadlessHost();
         Assert.NotSame(old, Thing.instance);
     }
+
+    [Fact]
+    public void The_lookup_that_only_wants_to_know_never_creates_and_never_sees_a_deactivated_one()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Main", _ => new SceneObject("authored").AddComponent<Thing>());
+        host.Engine.Scenes.Register("Empty", _ => new SceneObject("nothing"));
+        host.LoadScene("Empty");
+
+        Assert.False(Thing.TryGetInstance(out _));
+        Assert.Null(SceneObject.FindFirst<Thing>(includeInactive: true));
+
+        host.Engine.Scenes.LoadNow("Main", LoadSceneMode.Additive);
+        Assert.True(Thing.TryGetInstance(out var found));
+        Assert.Equal("authored", found.name);
+
+        // Hidden by deactivation it is lost to every lookup: the next one on demand is a second one.
+        host.Engine.Scenes.LoadNow("Main");
+        var fresh = SceneObject.FindFirst<Thing>()!;
+        fresh.gameObject.SetActive(false);
+        Assert.False(Thing.TryGetInstance(out _));
+        Assert.NotSame(fresh, Thing.instance);
+    }
 }

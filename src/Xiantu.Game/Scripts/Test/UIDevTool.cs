@@ -53,9 +53,12 @@ public sealed class UIDevTool : Behaviour
     public Button dropDownButton { get; private set; } = null!;
     public Button createButton { get; private set; } = null!;
     public Button deleteButton { get; private set; } = null!;
+    public Button advertButton { get; private set; } = null!;
     public Button confirmButton { get; private set; } = null!;
     public Button cancelButton { get; private set; } = null!;
     public Button closeButton { get; private set; } = null!;
+    public Button popupButton { get; private set; } = null!;
+    public Button offerButton { get; private set; } = null!;
 
     /// <summary>Adds the tool, closed, to the scene being built.</summary>
     public static UIDevTool Create()
@@ -98,7 +101,7 @@ public sealed class UIDevTool : Behaviour
         foreach (var kind in kinds)
         {
             var id = kind.id;
-            var b = MakeButton($"Option {id}", _listContent, Vector2.Zero, new Vector2(0, OptionHeight), "ui/tab_off", new Vector4(40, 36, 40, 36),
+            var b = UIParts.Button($"Option {id}", _listContent, Vector2.Zero, new Vector2(0, OptionHeight), "ui/tab_off", new Vector4(40, 36, 40, 36),
                 $"{kind.name}  <color=#6b7a74>{id}</color>", 34);
             var fit = b.gameObject.AddComponent<LayoutElement>();
             fit.preferredHeight = OptionHeight;
@@ -137,6 +140,63 @@ public sealed class UIDevTool : Behaviour
         return stuff;
     }
 
+    // ---- trying the popup layer ----
+
+    /// <summary>A confirmation over the board, each answer followed by a toast.</summary>
+    public void TryPopup()
+    {
+        Popups.PopupManager.ShowConfirm("提示", "这是一个确认弹窗：\n点确定或取消，都会飘出一条提示。",
+            () => Popups.PopupManager.Toast("已确定", 2f), () => Popups.PopupManager.Toast("已取消", 2f));
+    }
+
+    // ---- the advertising layer ----
+
+    /// <summary>Loads and plays a rewarded video, so the advertising layer can be tried on its own.</summary>
+    private void PlayTestAdvert()
+    {
+        var ads = Ads.AdService.rewardedVideo;
+        var placement = Utils.Constants.ADPlacementIdRewardVideo;
+        if (ads.IsReady(placement))
+        {
+            ads.ShowRewardedVideo(placement);
+            return;
+        }
+        void ShowWhenLoaded(string loaded)
+        {
+            if (loaded != placement) return;
+            Unsubscribe();
+            ads.ShowRewardedVideo(placement);
+            _status.text = "";
+        }
+        void SayWhy(string failed, string message)
+        {
+            if (failed != placement) return;
+            Unsubscribe();
+            _status.text = $"广告加载失败：{message}";
+        }
+        void Unsubscribe()
+        {
+            ads.onAdLoad.Remove(ShowWhenLoaded);
+            ads.onAdLoadFail.Remove(SayWhy);
+        }
+        ads.onAdLoad.Add(ShowWhenLoaded);
+        ads.onAdLoadFail.Add(SayWhy);
+        ads.LoadRewardedVideo(placement, new Dictionary<string, string>());
+        _status.text = "广告加载中…";
+    }
+
+    /// <summary>The rewarded-advert offer, until the game has a real caller; the reward only says so.</summary>
+    public void TryOffer()
+    {
+        UIAdRewardPanel.instance.Show(new UIAdRewardPanel.AdRewardData
+        {
+            message = "看一段短视频，即可领取奖励。\n<color=#6b7a74>（开发工具的测试奖励，不改动存档）</color>",
+            reward = "测试奖励 ×1",
+            onSuccess = () => _status.text = "广告奖励已发放。",
+            onCancel = () => _status.text = "已放弃广告奖励。",
+        });
+    }
+
     // ---- deleting the store ----
 
     private void AskDelete()
@@ -146,9 +206,9 @@ public sealed class UIDevTool : Behaviour
     }
 
     /// <summary>
-    /// Everything in the store goes, and the game starts over: a new record, and the main scene
-    /// built again from its authored board. Without the new record the one still held would be
-    /// written back at the next change or on exit.
+    /// Everything in the store goes, and the game starts over from the title on a new record (so
+    /// as a first run). Without the new record the one still held would be written back at the
+    /// next change or on exit.
     /// </summary>
     public void DeleteEverything()
     {
@@ -156,9 +216,9 @@ public sealed class UIDevTool : Behaviour
         Prefs.DeleteAll();
         Prefs.Save();
         UserDataManager.instance.userSavedData = new UserSavedData();
-        Log.Info("UIDevTool: the settings store was emptied; the main scene starts over");
+        Log.Info("UIDevTool: the settings store was emptied; the game starts over from the title");
         _status.text = "存档已全部删除。";
-        Scenes.Load(MainScene.NAME);
+        Scenes.Load(StartScene.NAME);
     }
 
     // ---- building ----
@@ -169,28 +229,34 @@ public sealed class UIDevTool : Behaviour
     /// </summary>
     private void Build(RectTransform root)
     {
-        _panel = Stretch("Panel", root).gameObject;
+        _panel = UIParts.Stretch("Panel", root).gameObject;
         var sliced = new Vector4(48, 48, 48, 48);
 
-        var frame = Box("Frame", _panel.transform, new Vector2(0, 715), new Vector2(1040, 470), "ui/panel", new Vector4(64, 64, 64, 64));
-        Label("Title", frame.transform, new Vector2(-140, 170), new Vector2(680, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
-        closeButton = MakeButton("Close", frame.transform, new Vector2(455, 170), new Vector2(86, 86), "ui/close", default, "", 0);
+        var frame = UIParts.Box("Frame", _panel.transform, new Vector2(0, 715), new Vector2(1040, 470), "ui/panel", new Vector4(64, 64, 64, 64));
+        UIParts.Label("Title", frame.transform, new Vector2(-220, 170), new Vector2(520, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
+        popupButton = UIParts.Button("TryPopup", frame.transform, new Vector2(130, 170), new Vector2(150, 80), "ui/button_jade", sliced, "弹窗", 32);
+        popupButton.onClick.AddListener(TryPopup);
+        offerButton = UIParts.Button("TryOffer", frame.transform, new Vector2(295, 170), new Vector2(150, 80), "ui/button_jade", sliced, "福利", 32);
+        offerButton.onClick.AddListener(TryOffer);
+        closeButton = UIParts.Button("Close", frame.transform, new Vector2(455, 170), new Vector2(86, 86), "ui/close", default, "", 0);
         closeButton.onClick.AddListener(() => SetOpen(false));
 
-        dropDownButton = MakeButton("DropDown", frame.transform, new Vector2(0, 70), new Vector2(960, 100), "ui/button_jade", sliced, "", 38);
+        dropDownButton = UIParts.Button("DropDown", frame.transform, new Vector2(0, 70), new Vector2(960, 100), "ui/button_jade", sliced, "", 38);
         _choiceLabel = dropDownButton.GetComponentInChildren<TextLabel>()!;
         _choiceLabel.text = "选择物品 ▼";
         dropDownButton.onClick.AddListener(() => { _list.SetActive(!_list.activeSelf); _confirm.SetActive(false); });
 
-        createButton = MakeButton("Create", frame.transform, new Vector2(-245, -50), new Vector2(470, 96), "ui/button_gold", sliced, "再创建一个", 38);
+        createButton = UIParts.Button("Create", frame.transform, new Vector2(-325, -50), new Vector2(310, 96), "ui/button_gold", sliced, "再创建一个", 38);
         createButton.onClick.AddListener(() => CreateChosen());
-        deleteButton = MakeButton("DeleteAll", frame.transform, new Vector2(245, -50), new Vector2(470, 96), "ui/button_grey", sliced, "删除全部存档", 38);
+        advertButton = UIParts.Button("TestAdvert", frame.transform, new Vector2(0, -50), new Vector2(310, 96), "ui/button_jade", sliced, "试看广告", 38);
+        advertButton.onClick.AddListener(PlayTestAdvert);
+        deleteButton = UIParts.Button("DeleteAll", frame.transform, new Vector2(325, -50), new Vector2(310, 96), "ui/button_grey", sliced, "删除全部存档", 38);
         deleteButton.onClick.AddListener(AskDelete);
 
-        _status = Label("Status", frame.transform, new Vector2(0, -150), new Vector2(960, 56), "", 30, TextAnchor.MiddleCenter, new Color(0.55f, 0.2f, 0.12f));
+        _status = UIParts.Label("Status", frame.transform, new Vector2(0, -150), new Vector2(960, 56), "", 30, TextAnchor.MiddleCenter, new Color(0.55f, 0.2f, 0.12f));
 
         // Unfolds under the drop-down, over the buttons and the board.
-        var view = Box("KindList", frame.transform, new Vector2(0, 20 - ListHeight / 2), new Vector2(960, ListHeight), "ui/dialog", new Vector4(72, 72, 72, 72));
+        var view = UIParts.Box("KindList", frame.transform, new Vector2(0, 20 - ListHeight / 2), new Vector2(960, ListHeight), "ui/dialog", new Vector4(72, 72, 72, 72));
         _list = view.gameObject;
         var viewport = SceneObject.CreateUI("Viewport", view.transform).rectTransform!;
         viewport.anchorMin = Vector2.Zero;
@@ -217,75 +283,16 @@ public sealed class UIDevTool : Behaviour
         _list.SetActive(false);
 
         // The confirmation is modal: it covers the whole screen.
-        _confirm = Stretch("Confirm", _panel.transform).gameObject;
+        _confirm = UIParts.Stretch("Confirm", _panel.transform).gameObject;
         _confirm.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
-        var dialog = Box("Dialog", _confirm.transform, Vector2.Zero, new Vector2(860, 480), "ui/dialog", new Vector4(72, 72, 72, 72));
-        Label("Question", dialog.transform, new Vector2(0, 90), new Vector2(740, 170), "删除全部存档？\n进度、音量等一切设置都会清空，无法恢复。", 38, TextAnchor.MiddleCenter);
-        confirmButton = MakeButton("Yes", dialog.transform, new Vector2(-180, -125), new Vector2(320, 104), "ui/button_gold", sliced, "确定删除", 38);
+        var dialog = UIParts.Box("Dialog", _confirm.transform, Vector2.Zero, new Vector2(860, 480), "ui/dialog", new Vector4(72, 72, 72, 72));
+        UIParts.Label("Question", dialog.transform, new Vector2(0, 90), new Vector2(740, 170), "删除全部存档？\n进度、音量等一切设置都会清空，无法恢复。", 38, TextAnchor.MiddleCenter);
+        confirmButton = UIParts.Button("Yes", dialog.transform, new Vector2(-180, -125), new Vector2(320, 104), "ui/button_gold", sliced, "确定删除", 38);
         confirmButton.onClick.AddListener(DeleteEverything);
-        cancelButton = MakeButton("No", dialog.transform, new Vector2(180, -125), new Vector2(320, 104), "ui/button_grey", sliced, "取消", 38);
+        cancelButton = UIParts.Button("No", dialog.transform, new Vector2(180, -125), new Vector2(320, 104), "ui/button_grey", sliced, "取消", 38);
         cancelButton.onClick.AddListener(() => _confirm.SetActive(false));
         _confirm.SetActive(false);
 
         _panel.SetActive(false);
     }
-
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = SceneObject.CreateUI(name, parent).rectTransform!;
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rt = SceneObject.CreateUI(name, parent).rectTransform!;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
-    private static Image Box(string name, Transform parent, Vector2 position, Vector2 size, string sprite, Vector4 border)
-    {
-        var image = Rect(name, parent, position, size).gameObject.AddComponent<Image>();
-        image.sprite = UISprite(sprite, border);
-        image.type = border == default ? ImageType.Simple : ImageType.Sliced;
-        return image;
-    }
-
-    private static TextLabel Label(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize,
-        TextAnchor alignment, Color? color = null)
-    {
-        var label = Rect(name, parent, position, size).gameObject.AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = alignment;
-        label.color = color ?? new Color(0.23f, 0.18f, 0.12f);
-        label.raycastTarget = false;
-        return label;
-    }
-
-    private static Button MakeButton(string name, Transform parent, Vector2 position, Vector2 size, string sprite, Vector4 border, string text, float fontSize)
-    {
-        var image = Box(name, parent, position, size, sprite, border);
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        if (fontSize > 0)
-        {
-            var label = Label("Text", image.transform, Vector2.Zero, Vector2.Zero, text, fontSize, TextAnchor.MiddleCenter);
-            var rt = label.rectTransform;
-            rt.anchorMin = Vector2.Zero;
-            rt.anchorMax = Vector2.One;
-            rt.offsetMin = new Vector2(28, 8);
-            rt.offsetMax = new Vector2(-28, -8);
-            label.enableWordWrapping = false;
-        }
-        return button;
-    }
-
-    /// <summary>A UI sprite: one texture pixel per canvas unit, with its nine-slice borders.</summary>
-    private static Sprite? UISprite(string name, Vector4 border) =>
-        border == default ? Sprite.Load(name) : BoardSprites.Sliced(name, border);
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Content;
+using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.Tweening;
+using Xiantu.Engine.UI;
+
+namespace Ads;
+
+/// <summary>
+/// The stand-in's full-screen "video": our own title art with spirit stones that drift together
+/// and merge, looping, a countdown and a close button. It covers and blocks everything below it
+/// (<see cref="SortOrders.AD_VIDEO"/>). The stand-in drives it; the view only shows and reports presses.
+/// </summary>
+public sealed class AdVideoView : Behaviour
+{
+    public const string TEMPLATE = "AdVideo";
+
+    public Button closeButton = null!;
+    public Button videoButton = null!;
+    public TextLabel countdownText = null!;
+    public RectTransform[] drifters = Array.Empty<RectTransform>();
+    public RectTransform merged = null!;
+
+    public static readonly Template template = new(TEMPLATE, Build);
+
+    public void ShowCountdown(int seconds) => countdownText.text = $"{seconds} 秒后获得奖励";
+
+    public void ShowFinished() => countdownText.text = "奖励已获得，可关闭";
+
+    protected override void OnEnable()
+    {
+        // The loop: two stones glide in from the sides, the merged stone swells as they meet.
+        float half = 0.9f;
+        for (int i = 0; i < drifters.Length; i++)
+        {
+            var d = drifters[i];
+            var from = d.anchoredPosition;
+            d.DOAnchorPos(new Vector2(0, from.Y), half).SetEase(Ease.InQuad).SetLoops(-1, LoopType.Restart).SetLink(gameObject);
+        }
+        merged.localScale = new Vector3(0.6f);
+        merged.DOScale(1.15f, half).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Restart).SetLink(gameObject);
+    }
+
+    private static SceneObject Build()
+    {
+        var root = UIParts.Canvas(TEMPLATE, SortOrders.AD_VIDEO);
+        var view = root.AddComponent<AdVideoView>();
+
+        // The whole screen is the video: it takes every touch, and a tap is a click on the advert.
+        var screen = UIParts.Stretch("Video", root.transform);
+        var black = screen.gameObject.AddComponent<Image>();
+        black.color = new Color(0.05f, 0.06f, 0.08f, 1f);
+        view.videoButton = screen.gameObject.AddComponent<Button>();
+        // No pressed tint: the picture must not flicker under a tap.
+        view.videoButton.targetGraphic = null;
+
+        var art = UIParts.Box("Art", screen, new Vector2(0, 0), new Vector2(1080, 1920), "start/title_bg");
+        art.raycastTarget = false;
+        UIParts.Label("Slogan", screen, new Vector2(0, 560), new Vector2(1000, 160), "灵石相合，一步登仙", 84, color: new Color(1f, 0.95f, 0.78f));
+        UIParts.Label("Tagline", screen, new Vector2(0, -560), new Vector2(1000, 100), "仙途合成 · 本地演示广告", 44, color: new Color(0.95f, 0.92f, 0.85f));
+
+        var glow = UIParts.Box("Glow", screen, new Vector2(0, 40), new Vector2(520, 520), "ui/particle");
+        glow.color = new Color(1f, 0.92f, 0.6f, 0.8f);
+        glow.raycastTarget = false;
+        view.merged = UIParts.Box("Merged", screen, new Vector2(0, 40), new Vector2(300, 300), "items/ls_4").rectTransform;
+        view.merged.GetComponent<Image>()!.raycastTarget = false;
+        var left = UIParts.Box("DrifterLeft", screen, new Vector2(-380, 40), new Vector2(200, 200), "items/ls_3").rectTransform;
+        var right = UIParts.Box("DrifterRight", screen, new Vector2(380, 40), new Vector2(200, 200), "items/ls_3").rectTransform;
+        left.GetComponent<Image>()!.raycastTarget = false;
+        right.GetComponent<Image>()!.raycastTarget = false;
+        view.drifters = new[] { left, right };
+
+        var tag = UIParts.Label("AdTag", screen, new Vector2(-440, 880), new Vector2(160, 64), "广告", 34, color: new Color(1, 1, 1, 0.85f));
+        tag.transform.SetAsLastSibling();
+        view.countdownText = UIParts.Label("Countdown", screen, new Vector2(120, 880), new Vector2(560, 64), "", 36, TextAnchor.MiddleRight,
+            new Color(1, 1, 1, 0.9f));
+        view.closeButton = UIParts.Button("CloseButton", root.transform, new Vector2(470, 880), new Vector2(96, 96), "ui/close", default);
+        return root;
+    }
+}

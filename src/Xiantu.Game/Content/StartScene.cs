@@ -1,0 +1,135 @@
+using System.Numerics;
+using Managers;
+using UI;
+using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
+using Xiantu.Game.Content;
+
+namespace Content;
+
+/// <summary>
+/// Builds "StartScene", the title screen the game starts in: the backdrop, the name in the serif
+/// display face, the start button with its caption (hidden until the manager shows it), the thin
+/// loading bar, and the gender choice, inactive until the first run's tap.
+/// </summary>
+public static class StartScene
+{
+    public const string NAME = "StartScene";
+
+    /// <summary>The display face the backend registers (a serif subset for titles); the default font without it.</summary>
+    public const string DISPLAY_FONT = "serif";
+
+    public const string TITLE = "仙途合成";
+    public const string START_CAPTION = "点击开始";
+
+    public const string MANAGER_NAME = nameof(StartSceneManager);
+    public const string START_BUTTON_NAME = "StartButton";
+    public const string SELECTOR_NAME = nameof(UIGenderSelector);
+    public const string CONFIRM_BUTTON_NAME = "ConfirmButton";
+    public const string MALE_TOGGLE_NAME = "ToggleMale";
+    public const string FEMALE_TOGGLE_NAME = "ToggleFemale";
+    public const string LOADING_BAR_NAME = "LoadingBar";
+
+    public const string MALE = "male";
+    public const string FEMALE = "female";
+
+    public const string BACKDROP_SPRITE = "start/title_bg";
+    public const string FRAME_ON_SPRITE = "start/frame_on";
+    public const string FRAME_OFF_SPRITE = "start/frame_off";
+    public const string MALE_PORTRAIT_SPRITE = "start/portrait_male";
+    public const string FEMALE_PORTRAIT_SPRITE = "start/portrait_female";
+
+    /// <summary>What the title shows on its first frame; the program has them decoded while the window opens.</summary>
+    public static readonly IReadOnlyList<string> FirstScreenSprites = new[] { BACKDROP_SPRITE, "ui/button_gold" };
+
+    private static readonly Color Gold = new(1f, 0.86f, 0.5f);
+    private static readonly Color Cream = new(1f, 0.97f, 0.88f);
+
+    public static void Register(Engine engine)
+    {
+        engine.Scenes.Register(NAME, scene =>
+        {
+            GameScenes.Enter(scene);
+            Build(engine);
+        });
+    }
+
+    public static void Build(Engine engine)
+    {
+        // The record must be read before the title decides anything; the save manager then stays for the run.
+        new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
+        AudioContent.Create();
+
+        var canvas = UIParts.Canvas("UIStart", SortOrders.START_UI);
+        var backdrop = UIParts.Stretch("Backdrop", canvas.transform).gameObject.AddComponent<Image>();
+        backdrop.sprite = UIParts.Sprite(BACKDROP_SPRITE);
+        backdrop.raycastTarget = false;
+
+        var display = engine.Rendering.GetFont(DISPLAY_FONT);
+        var shadow = UIParts.Label("TitleShadow", canvas.transform, new Vector2(6, 534), new Vector2(1000, 280), TITLE, 200, color: new Color(0.1f, 0.08f, 0.1f, 0.55f));
+        shadow.font = display;
+        var title = UIParts.Label("Title", canvas.transform, new Vector2(0, 540), new Vector2(1000, 280), TITLE, 200, color: Gold);
+        title.font = display;
+        title.enableWordWrapping = false;
+        shadow.enableWordWrapping = false;
+        var subtitle = UIParts.Label("Subtitle", canvas.transform, new Vector2(0, 370), new Vector2(900, 80), "合 万 物 · 证 长 生", 52, color: Cream);
+        subtitle.font = display;
+
+        var startButton = UIParts.Button(START_BUTTON_NAME, canvas.transform, new Vector2(0, -520), new Vector2(520, 150), "ui/button_gold",
+            UIParts.ButtonBorder, START_CAPTION, 64);
+        var bar = BuildLoadingBar(canvas.transform);
+        var selector = BuildSelector(canvas.transform);
+
+        var manager = new SceneObject(MANAGER_NAME).AddComponent<StartSceneManager>();
+        manager.startButton = startButton;
+        manager.uiGenderSelector = selector;
+        manager.loadingBar = bar;
+        manager.loadingBarRoot = bar.transform.parent!.gameObject;
+    }
+
+    /// <summary>A slim track with a horizontal fill under the start button.</summary>
+    private static Image BuildLoadingBar(Transform parent)
+    {
+        var track = UIParts.Rect(LOADING_BAR_NAME + "Track", parent, new Vector2(0, -640), new Vector2(560, 14)).gameObject;
+        var back = track.AddComponent<Image>();
+        back.color = new Color(0.1f, 0.12f, 0.12f, 0.45f);
+        back.raycastTarget = false;
+        var fill = UIParts.Stretch(LOADING_BAR_NAME, track.transform).gameObject.AddComponent<Image>();
+        fill.color = Gold;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        return fill;
+    }
+
+    private static UIGenderSelector BuildSelector(Transform parent)
+    {
+        var root = UIParts.Stretch(SELECTOR_NAME, parent).gameObject;
+        var panel = UIParts.Box("Panel", root.transform, new Vector2(0, -120), new Vector2(960, 1080), "ui/panel", new Vector4(64, 64, 64, 64));
+        UIParts.Label("Heading", panel.transform, new Vector2(0, 410), new Vector2(800, 110), "选择你的道身", 68).font =
+            Engine.Current.Rendering.GetFont(DISPLAY_FONT);
+        Toggle(panel.transform, MALE_TOGGLE_NAME, MALE, "男修", MALE_PORTRAIT_SPRITE, new Vector2(-215, 40));
+        Toggle(panel.transform, FEMALE_TOGGLE_NAME, FEMALE, "女修", FEMALE_PORTRAIT_SPRITE, new Vector2(215, 40));
+        var confirm = UIParts.Button(CONFIRM_BUTTON_NAME, panel.transform, new Vector2(0, -400), new Vector2(440, 130), "ui/button_gold",
+            UIParts.ButtonBorder, "踏上仙途", 56);
+        var selector = root.AddComponent<UIGenderSelector>();
+        selector.confirmButton = confirm;
+        root.SetActive(false);
+        return selector;
+    }
+
+    private static void Toggle(Transform parent, string name, string key, string caption, string portrait, Vector2 position)
+    {
+        var frame = UIParts.Box(name, parent, position, new Vector2(380, 560), FRAME_OFF_SPRITE);
+        var button = frame.gameObject.AddComponent<Button>();
+        button.targetGraphic = frame;
+        var picture = UIParts.Box("Portrait", frame.transform, new Vector2(0, 30), new Vector2(320, 430), portrait);
+        picture.raycastTarget = false;
+        UIParts.Label("Name", frame.transform, new Vector2(0, -230), new Vector2(300, 70), caption, 48);
+        var toggle = frame.gameObject.AddComponent<UIToggleButton>();
+        toggle.key = key;
+        toggle.onSprite = UIParts.Sprite(FRAME_ON_SPRITE);
+        toggle.offSprite = UIParts.Sprite(FRAME_OFF_SPRITE);
+    }
+}

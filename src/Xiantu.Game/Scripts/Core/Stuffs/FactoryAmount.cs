@@ -1,0 +1,173 @@
+using Entities;
+using Managers;
+using Xiantu.Engine;
+
+namespace Core;
+
+/// <summary>
+/// A producer's tap energy: how many products are left before it must recharge. It refills to
+/// capacity once it has been empty for longer than its interval, takes clock and count boosters
+/// while empty, shows its clickable effect while charged, and keeps its record in the player
+/// record's extra data under the item's id. Animals use it alone.
+/// </summary>
+public sealed class FactoryAmount : Behaviour, IStuffEvents
+{
+    public const string CLOCK_TAG = "clock";
+    public const string COUNT_TAG = "count";
+
+    private Stuff? _stuff;
+
+    /// <summary>The energy record; none until <see cref="Start"/>, since the item's id is set after Awake.</summary>
+    public FactoryAmountData? data { get; private set; }
+
+    private SceneObject? _clickableEffectObject;
+
+    /// <summary>The effect shown while energy is left; none until Start, or when the item has no effect template.</summary>
+    public SceneObject? clickableEffectObject => _clickableEffectObject;
+
+    /// <summary>Energy of a full charge: the kind's values[0], truncated.</summary>
+    public int capacity => ValueAt(0) is { } v ? (int)MathF.Truncate(v) : 0;
+
+    /// <summary>How long an empty producer still waits; none while it has energy or before its record is read.</summary>
+    public TimeSpan? timeLeft
+    {
+        get
+        {
+            var d = data;
+            if (d == null || d.amount > 0) return null;
+            double left = d.interval - (WallClock.Now - d.lastZeroTime).TotalMinutes;
+            if (!(left > 0)) return TimeSpan.Zero;
+            if (left >= TimeSpan.MaxValue.TotalMinutes) return TimeSpan.MaxValue;
+            return TimeSpan.FromTicks((long)(left * TimeSpan.TicksPerMinute));
+        }
+    }
+
+    private static UserSavedData record => UserDataManager.instance.userSavedData;
+
+    protected override void Awake() => _stuff = GetComponent<Stuff>();
+
+    /// <summary>
+    /// Reads or makes the record here, not in Awake: the board gives a created item its id only
+    /// after its template's Awake and OnEnable, and an own template (the animal's) would otherwise
+    /// key its energy by an id it is about to lose.
+    /// </summary>
+    protected override void Start()
+    {
+        _stuff ??= GetComponent<Stuff>();
+        var key = id;
+        if (!record.TryGetExtraData<FactoryAmountData>(key, out var saved) || saved == null)
+        {
+            saved = new FactoryAmountData { amount = capacity, interval = ValueAt(1) ?? 0f };
+            record.SetExtraData(key, saved);
+        }
+        data = saved;
+
+        if (_stuff?.clickableEffectTemplate is { } template)
+        {
+            _clickableEffectObject = template.Instantiate(transform);
+            // An empty producer does not say "tap me" while it waits.
+            _clickableEffectObject.SetActive(data.amount > 0);
+        }
+    }
+
+    /// <summary>
+    /// An empty producer refills to capacity once its interval has strictly passed. Below 0 (only a
+    /// caller taking more than was left, or a damaged record) counts as empty too, or it would never
+    /// refill.
+    /// </summary>
+    protected override void Update()
+    {
+        var d = data;
+        if (d == null || d.amount > 0) return;
+        int full = capacity;
+        if (full <= 0) return;
+        if ((WallClock.Now - d.lastZeroTime).TotalMinutes > d.interval) AddAmount(full - d.amount);
+    }
+
+    public int GetAmount() => data?.amount ?? 0;
+
+    /// <summary>Adds energy, keeps the record and shows the clickable effect; gives the new energy.</summary>
+    public int AddAmount(int n)
+    {
+        var d = data;
+        if (d == null) return 0;
+        d.amount += n;
+        Save();
+        SetEffectShown(true);
+        return d.amount;
+    }
+
+    /// <summary>Takes energy and keeps the record; reaching 0 or below starts the wait and hides the effect.</summary>
+    public void SubtractAmount(int n)
+    {
+        var d = data;
+        if (d == null) return;
+        d.amount -= n;
+        if (d.amount <= 0)
+        {
+            d.lastZeroTime = WallClock.Now;
+            SetEffectShown(false);
+        }
+        Save();
+    }
+
+    // ---- boosters ----
+
+    /// <summary>Only while empty, and only clocks and counts. False, and nothing thrown, before the record is read.</summary>
+    public bool AcceptDrop(Stuff stuff)
+    {
+        if (data == null || data.amount > 0) return false;
+        var kind = stuff.stuffData;
+        return kind != null && (kind.HasTag(CLOCK_TAG) || kind.HasTag(COUNT_TAG));
+    }
+
+    /// <summary>A clock takes its minutes off the wait (the refill then comes on the next frame once it is due); a count adds its energy.</summary>
+    public void OnDrop(Stuff stuff)
+    {
+        var d = data;
+        var kind = stuff.stuffData;
+        if (d == null || kind == null) return;
+        int worth = kind.values.Count > 0 ? (int)MathF.Truncate(kind.values[0]) : 0;
+        if (kind.HasTag(CLOCK_TAG))
+        {
+            d.lastZeroTime = MinutesEarlier(d.lastZeroTime, worth);
+            Save();
+            stuff.DestroyStuff();
+        }
+        else if (kind.HasTag(COUNT_TAG))
+        {
+            AddAmount(worth);
+            stuff.DestroyStuff();
+        }
+    }
+
+    public void OnTap() { }
+
+    // ---- helpers ----
+
+    private string id => _stuff?.id ?? "";
+
+    private void Save()
+    {
+        if (data != null) record.SetExtraData(id, data);
+    }
+
+    private void SetEffectShown(bool shown)
+    {
+        if (_clickableEffectObject != null && _clickableEffectObject.IsAlive) _clickableEffectObject.SetActive(shown);
+    }
+
+    private float? ValueAt(int index)
+    {
+        var values = _stuff?.stuffData?.values;
+        return values != null && index < values.Count ? values[index] : null;
+    }
+
+    /// <summary>A clock on a producer that never ran dry would step before the first date-time; it stops there.</summary>
+    private static DateTime MinutesEarlier(DateTime t, long minutes)
+    {
+        long ticks = t.Ticks - minutes * TimeSpan.TicksPerMinute;
+        ticks = Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
+        return new DateTime(ticks, t.Kind);
+    }
+}
