@@ -37,7 +37,7 @@ public static class BoardAllocations
             host.Press(from);
             host.MoveTo(from + new Vector2(5, 0));
             host.MoveTo(from + new Vector2(10, 0), 30);   // warm
-            const int frames = 600;
+            const int frames = 3000;
             long before = GC.GetTotalAllocatedBytes(true);
             for (int i = 0; i < frames; i++) host.MoveTo(from + new Vector2(10 + (i % 40), i % 17));
             long drag = GC.GetTotalAllocatedBytes(true) - before;

@@ -38,10 +38,13 @@ public class DragDropTests
         var map = w.record.gridSystemData.data!;
         Assert.False(map.ContainsKey("9_9"));   // a key of no cell leaves with the first update
         var untouched = map["1_1"];
+        int writes = Managers.UserDataManager.instance.writeCount;
 
         w.DragCell(0, 0, 2, 0);
         w.Settle();
 
+        // Mirrored when the item was given its cell; the arrival changes nothing and writes nothing.
+        Assert.Equal(writes + 1, Managers.UserDataManager.instance.writeCount);
         Assert.Same(map, w.record.gridSystemData.data);
         Assert.Same(untouched, map["1_1"]);
         Assert.Equal(new[] { ". . ls_3", ". plant_2 ." }, w.MirrorPicture());

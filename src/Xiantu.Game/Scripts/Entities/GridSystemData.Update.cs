@@ -33,12 +33,14 @@ public sealed partial class GridSystemData
     /// Brings the mirror up to date with the board, entry by entry: one entry per occupied cell,
     /// under the cell's key, so each item is named once; entries of empty cells and keys of no
     /// cell go. An entry that still names the same item stays as it is, a changed one is replaced
-    /// by a new entry (never changed in place), so a drop costs the one or two entries it changed.
+    /// by a new entry (never changed in place), so a drop costs the one or two entries it changed;
+    /// the record is marked for saving only when an entry changed.
     /// Whoever walks the map while the board changes (the board restoring a saved layout) walks a
     /// copy of it. The only writer of <see cref="data"/>.
     /// </summary>
     public void Update(GridSystem gridSystem)
     {
+        bool changed = data == null;
         var map = data ??= new Dictionary<string, GridItemData>();
         int occupied = 0;
         foreach (var cell in gridSystem.tilesFlat)
@@ -49,17 +51,23 @@ public sealed partial class GridSystemData
             // on (its caller empties it next) must not name that item a second time.
             if (stuff == null || stuff.gridItem != cell)
             {
-                map.Remove(key);
+                changed |= map.Remove(key);
                 continue;
             }
             occupied++;
             var kind = stuff.stuffData?.id;
             if (map.TryGetValue(key, out var entry) && entry != null && entry.id == stuff.id && entry.stuffId == kind) continue;
             map[key] = new GridItemData(stuff.id, kind);
+            changed = true;
         }
         // Keys that name no cell of this board (an older save's) are left only by a saved layout.
-        if (map.Count != occupied) RemoveKeysOfNoCell(map, gridSystem);
-        SetDirty();
+        if (map.Count != occupied)
+        {
+            RemoveKeysOfNoCell(map, gridSystem);
+            changed = true;
+        }
+        // An update that changed nothing (an arrival already mirrored when the item was placed) saves nothing.
+        if (changed) SetDirty();
     }
 
     private static void RemoveKeysOfNoCell(Dictionary<string, GridItemData> map, GridSystem gridSystem)
