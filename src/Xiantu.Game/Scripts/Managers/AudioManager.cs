@@ -40,12 +40,9 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        // A copy goes inactive at once, so its own music never starts.
-        if (!RunSingleton.Claim(this, instance))
-        {
-            _duplicate = true;
-            return;
-        }
+        // A duplicate goes inactive at once, so its own music never starts.
+        _duplicate = !RunSingleton.Claim(this, instance);
+        if (_duplicate) return;
         _instance = this;
         SetBGMVolume(Prefs.GetFloat(BGM_VOLUME_KEY, 1f));
         SetSFXVolume(Prefs.GetFloat(SFX_VOLUME_KEY, 1f));

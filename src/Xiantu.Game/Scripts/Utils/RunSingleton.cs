@@ -3,29 +3,26 @@ using Xiantu.Engine;
 namespace Utils;
 
 /// <summary>
-/// The rule of the objects that live for the whole run (the audio manager, the tap effect): every
-/// scene that needs one builds one, the first stays and moves to the persistent scene, any later
-/// copy removes itself.
+/// For managers that keep one live instance for the whole run (audio, popups): the first one made
+/// moves to the root and survives scene loads; any later one goes.
 /// </summary>
 public static class RunSingleton
 {
     /// <summary>
-    /// Called from the candidate's Awake with the live one (or null). False when another is live:
-    /// the candidate's object is then removed at the end of the frame and goes inactive at once,
-    /// so none of its later hooks, children or sounds ever run. True when it is the one: its object
-    /// is detached from any parent and kept across scene loads.
+    /// True when <paramref name="self"/> is the one that stays (it is now at the root and kept across
+    /// scene loads). False for a duplicate of <paramref name="live"/>: removal only happens at the end
+    /// of the frame, so it goes inactive at once and none of its later hooks (nor its children's) run.
     /// </summary>
-    public static bool Claim(Behaviour candidate, Behaviour? live)
+    public static bool Claim(Behaviour self, Behaviour? live)
     {
-        var go = candidate.gameObject;
-        if (live != null && live != candidate)
+        if (live != null && live != self)
         {
-            SceneObject.Destroy(go);
-            go.SetActive(false);
+            SceneObject.Destroy(self.gameObject);
+            self.gameObject.SetActive(false);
             return false;
         }
-        if (candidate.transform.parent != null) candidate.transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(go);
+        if (self.transform.parent != null) self.transform.SetParent(null, true);
+        SceneObject.DontDestroyOnLoad(self.gameObject);
         return true;
     }
 }
