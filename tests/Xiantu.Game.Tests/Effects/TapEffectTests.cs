@@ -11,16 +11,22 @@ namespace Xiantu.Game.Tests.Effects;
 /// <summary>The tap effect: where a lift shows it, how long, what it leaves alone, and how its pool behaves.</summary>
 public class TapEffectTests
 {
-    public enum Over { Nothing, Button, Popup }
+    public enum Over { Nothing, Button, Popup, PopupButton }
 
     [Theory]
     [InlineData(Over.Nothing)]
     [InlineData(Over.Button)]
     [InlineData(Over.Popup)]
+    [InlineData(Over.PopupButton)]
     public void A_lift_shows_the_effect_at_that_point_for_a_third_of_a_second_and_leaves_the_tap_to_what_is_below(Over over)
     {
-        using var w = new TapWorld(popup: over == Over.Popup);
-        var point = over == Over.Nothing ? new Vector2(150, 820) : w.buttonPoint;
+        using var w = new TapWorld(popup: over is Over.Popup or Over.PopupButton);
+        var point = over switch
+        {
+            Over.Nothing => new Vector2(150, 820),
+            Over.PopupButton => w.confirmPoint,
+            _ => w.buttonPoint,
+        };
 
         w.host.Press(point);
         Assert.Empty(w.shown);
@@ -28,11 +34,17 @@ public class TapEffectTests
 
         var effect = Assert.Single(w.shown);
         Assert.Equal(point, TapWorld.ScreenPoint(effect), new Vector2Comparer(0.01f));
-        // The effect's pictures take no pointer: the button under it clicks, unless the popup covers it.
+        // The effect's pictures take no pointer: the button under it clicks, unless the popup covers
+        // it; the popup's own button takes its tap.
         Assert.Equal(over == Over.Button ? 1 : 0, w.clicks);
+        Assert.Equal(over == Over.PopupButton ? 1 : 0, w.confirmed);
         Assert.All(effect.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.raycastTarget));
-        Assert.Equal(SortOrders.TAP_EFFECT, w.tapEffect.container!.sortingOrder);
-        Assert.True(SortOrders.TAP_EFFECT > SortOrders.POPUPS);
+        // Drawn over everything else, the popup included.
+        var pictures = effect.GetComponentsInChildren<Graphic>().Cast<object>().ToHashSet();
+        var drawn = w.host.Drawn.records.Select((r, i) => (r.kind, mine: r.source != null && pictures.Contains(r.source), i))
+            .Where(d => d.kind is not (DrawKind.PushClip or DrawKind.PopClip)).ToList();
+        Assert.Contains(drawn, d => d.mine);
+        Assert.True(drawn.Where(d => !d.mine).Max(d => d.i) < drawn.Where(d => d.mine).Min(d => d.i));
 
         w.host.RunSeconds(GlobalTapEffect.SHOW_SECONDS - 0.05);
         Assert.Single(w.shown);

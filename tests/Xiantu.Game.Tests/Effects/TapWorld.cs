@@ -1,16 +1,16 @@
 using System.Numerics;
 using Content;
+using Popups;
 using UI;
 using Xiantu.Engine;
-using Xiantu.Engine.Rendering;
 using Xiantu.Engine.UI;
 
 namespace Xiantu.Game.Tests.Effects;
 
 /// <summary>
 /// A screen with one button and the game's tap effect, in a window that is not the reference
-/// shape (so the canvas is scaled and letterboxed). Optionally a popup-style screen covers it all:
-/// a canvas at the popups' order with a dimming picture that takes every pointer.
+/// shape (so the canvas is scaled and letterboxed). Optionally the game's popup manager shows a
+/// confirmation over it all (its dimmed background takes every pointer).
 /// </summary>
 internal sealed class TapWorld : IDisposable
 {
@@ -28,15 +28,28 @@ internal sealed class TapWorld : IDisposable
             var screen = UIParts.Canvas("Screen", SortOrders.MAIN_UI);
             button = UIParts.Button("Button", screen.transform, new Vector2(0, -500), new Vector2(400, 160), "ui/button_gold", UIParts.ButtonBorder);
             button.onClick.AddListener(() => clicks++);
-            if (popup)
-            {
-                var cover = UIParts.Canvas("Popup", SortOrders.POPUPS);
-                UIParts.Stretch("Dim", cover.transform).gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.5f);
-            }
+            if (popup) PopupTemplates.CreateManager();
         });
         host.Engine.Scenes.Register("Other", _ => new SceneObject("nothing"));
         host.LoadScene(SCENE);
         host.RunFrames(1);
+        if (!popup) return;
+        // The game's own confirmation, sprung open and taking taps.
+        PopupManager.ShowConfirm("提示", "确定要这样做吗？", () => confirmed++, null);
+        host.RunSeconds(0.25);
+    }
+
+    public int confirmed;
+
+    /// <summary>The open popup's confirm button, where a player would tap it.</summary>
+    public Vector2 confirmPoint
+    {
+        get
+        {
+            var popup = PopupManager.instance!.activePopups[^1];
+            var ok = popup.buttons.Single(b => b.GetComponentInChildren<TextLabel>()!.text == PopupManager.CONFIRM_TEXT);
+            return RectTransformUtility.ScreenRect((RectTransform)ok.transform).center;
+        }
     }
 
     public GlobalTapEffect tapEffect => GlobalTapEffect.instance ?? throw new InvalidOperationException("no tap effect");
