@@ -135,4 +135,23 @@ public class DecorationTests
         Assert.Equal(expected, z > 359.9f ? z - 360f : z, 0.05f);
         Assert.False(halo.gameObject.GetComponent<Image>()!.raycastTarget);
     }
+
+    [Fact]
+    public void The_title_s_halo_turns_and_its_motes_circle_without_taking_a_tap()
+    {
+        using var w = StartFlow.GameWorld.Start();
+        var halos = SceneObject.FindAll<RotateUIElement>();
+        var motes = SceneObject.FindAll<UICircularMotion>();
+        Assert.NotEmpty(halos);
+        Assert.True(motes.Count >= 4);
+        var angles = halos.Select(h => h.transform.localEulerAngles.Z).ToArray();
+        var places = motes.Select(m => ((RectTransform)m.transform).anchoredPosition).ToArray();
+
+        w.RunSeconds(1);
+
+        Assert.All(halos.Zip(angles), p => Assert.NotEqual(p.Second, p.First.transform.localEulerAngles.Z));
+        Assert.All(motes.Zip(places), p => Assert.NotEqual(p.Second, ((RectTransform)p.First.transform).anchoredPosition));
+        Assert.All(halos.Cast<Component>().Concat(motes), d => Assert.False(d.gameObject.GetComponent<Image>()!.raycastTarget));
+        Assert.DoesNotContain(w.host.Log.Lines, l => l.Text.Contains("UICircularMotion"));
+    }
 }
