@@ -56,7 +56,8 @@ public class StuffLineTests
 
         switch (how)
         {
-            case "background": iw.host.Tap(new System.Numerics.Vector2(20, 20)); break;
+            // The top corner: the navigation at the bottom stays above the view.
+            case "background": iw.host.Tap(new System.Numerics.Vector2(40, iw.host.Engine.Screen.height - 40)); break;
             case "close": iw.Tap(line.transform.Find("Card")!.Find("btn_Close")!.gameObject.GetComponent<Xiantu.Engine.UI.Button>()!); break;
             case "Escape": iw.host.PressKey(Xiantu.Engine.Key.Escape); break;
         }
