@@ -35,8 +35,8 @@ public static class ItemTemplates
         {
             Registered.Clear();
             Put(new Template(STUFF, () => BuildItem(STUFF)));
+            Put(new Template(START, BuildStart));
             // Special kinds: their behaviours come with their own issues; until then they are plain items.
-            Put(new Template(START, () => BuildItem(START)));
             Put(new Template(ANIMAL, () => BuildItem(ANIMAL)));
             Put(new Template(ALCHEMY, () => BuildItem(ALCHEMY)));
             Put(new Template(REFINING, () => BuildItem(REFINING)));
@@ -99,6 +99,14 @@ public static class ItemTemplates
 
         var stuff = root.AddComponent<Stuff>();
         stuff.clickableEffectTemplate = ObjectTemplates.TryGet(ObjectTemplates.CLICKABLE_EFFECT, out var effect) ? effect : null;
+        return root;
+    }
+
+    /// <summary>The guide's parcel: the generic shape with the behaviour that runs the current step's tap action.</summary>
+    private static SceneObject BuildStart()
+    {
+        var root = BuildItem(START);
+        root.AddComponent<StartStuff>();
         return root;
     }
 
