@@ -48,7 +48,7 @@ public static class GuideScene
     public static readonly Vector2Int PointerOriginCell = new(3, 4);
 
     /// <summary>The dim colour of the mask.</summary>
-    public static readonly Color MaskColour = new(0.04f, 0.05f, 0.08f, 0.62f);
+    public static readonly Color MaskColour = new(0.04f, 0.05f, 0.08f, 0.7f);
 
     /// <summary>
     /// Pointer paths are written for cells 200 units apart; their container is scaled so that one
@@ -62,6 +62,7 @@ public static class GuideScene
     private static readonly Vector4 DialogBorder = new(72, 72, 72, 72);
     private static readonly Color Cream = new(1f, 0.96f, 0.86f);
     private static readonly Color Gold = new(0.95f, 0.78f, 0.4f);
+    private static readonly Color SpeakerRed = new(0.62f, 0.2f, 0.14f);
 
     public static void Register(Engine engine)
     {
@@ -127,8 +128,8 @@ public static class GuideScene
         box.raycastTarget = false;
         var portrait = UIParts.Box("Portrait", root, new Vector2(-385, 14), new Vector2(230, 282), PORTRAIT_SPRITE);
         portrait.raycastTarget = false;
-        var name = UIParts.Label("Name", root, new Vector2(105, 96), new Vector2(740, 60), "", 44, TextAnchor.MiddleLeft, Gold);
-        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 42, TextAnchor.UpperLeft, Cream);
+        var name = UIParts.Label("Name", root, new Vector2(105, 96), new Vector2(740, 60), "", 44, TextAnchor.MiddleLeft, SpeakerRed);
+        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 42, TextAnchor.UpperLeft, UIParts.InkText);
         message.enableWordWrapping = true;
         var dialog = root.gameObject.AddComponent<UIDialog>();
         dialog.uiPersonImage = portrait;

@@ -40,13 +40,17 @@ public class FirstRunTests
             Assert.Equal(GuideStep.SPEAKER, UIDialog.instance.uiPersonName!.text);
 
             // 1: the parcel gives three shards in a row.
+            var hand = (RectTransform)SceneObject.Find(GuideStep.POINTER_NAME)!.transform;
+            Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
             OpenParcel<GuideStep3>(w);
             Assert.Equal(new[] { "ls_1", "ls_1", "ls_1" }, new[] { w.Cell(2, 4), w.Cell(3, 4), w.Cell(4, 4) }.Select(c => c.stuff?.stuffId));
 
             // 3: the hand shows the drag from 2_4 onto 3_4; doing it merges them.
             w.RunSeconds(0.6);
+            Assert.InRange(hand.anchoredPosition.X, -200f, 0f);
             w.DragCell(2, 4, 3, 4);
             RunUntilStep<GuideStep5>(w);
+            Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
             Assert.Equal((1, 1), (w.board.GetStuffCount("ls_1"), w.board.GetStuffCount("ls_2")));
 
             // 5: the first press only shows the line whole, the next one goes on.
