@@ -63,14 +63,7 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
             return;
         }
         var area = _targetArea;
-        area.localScale = target.localScale;
-        area.anchorMax = target.anchorMax;
-        area.anchorMin = target.anchorMin;
-        area.anchoredPosition = target.anchoredPosition;
-        area.anchoredPosition3D = target.anchoredPosition3D;
-        area.offsetMax = target.offsetMax;
-        area.offsetMin = target.offsetMin;
-        area.pivot = target.pivot;
+        CopyPlacement(target, area);
         area.sizeDelta = target.sizeDelta;
         area.localPosition = new Vector3(local, 0f);
         Reveal();
@@ -109,16 +102,22 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
         var area = _targetArea;
         h.gameObject.SetActive(true);
         h.anchoredPosition = area.anchoredPosition;
-        h.localScale = area.localScale;
-        h.anchorMax = area.anchorMax;
-        h.anchorMin = area.anchorMin;
-        h.anchoredPosition = area.anchoredPosition;
-        h.anchoredPosition3D = area.anchoredPosition3D;
-        h.offsetMax = area.offsetMax;
-        h.offsetMin = area.offsetMin;
-        h.pivot = area.pivot;
+        CopyPlacement(area, h);
         h.sizeDelta = area.sizeDelta + new Vector2(HIGHLIGHT_MARGIN, HIGHLIGHT_MARGIN);
         h.localPosition = area.localPosition;
+    }
+
+    /// <summary>Scale, anchors, position, offsets and pivot, in this order; the caller then sets size and local position.</summary>
+    private static void CopyPlacement(RectTransform from, RectTransform to)
+    {
+        to.localScale = from.localScale;
+        to.anchorMax = from.anchorMax;
+        to.anchorMin = from.anchorMin;
+        to.anchoredPosition = from.anchoredPosition;
+        to.anchoredPosition3D = from.anchoredPosition3D;
+        to.offsetMax = from.offsetMax;
+        to.offsetMin = from.offsetMin;
+        to.pivot = from.pivot;
     }
 
     /// <summary>
