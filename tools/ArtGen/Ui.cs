@@ -24,6 +24,9 @@ sealed class Ui
         Save("button_gold", 256, 104, c => Button(c, 256, 104, ButtonKind.Gold), new[] { 48, 48, 48, 48 });
         Save("button_jade", 256, 104, c => Button(c, 256, 104, ButtonKind.Jade), new[] { 48, 48, 48, 48 });
         Save("button_grey", 256, 104, c => Button(c, 256, 104, ButtonKind.Grey), new[] { 48, 48, 48, 48 });
+        Save("button_red", 256, 104, c => Button(c, 256, 104, ButtonKind.Red), new[] { 48, 48, 48, 48 });
+        Save("button_amber", 256, 104, c => Button(c, 256, 104, ButtonKind.Amber), new[] { 48, 48, 48, 48 });
+        Save("button_azure", 256, 104, c => Button(c, 256, 104, ButtonKind.Azure), new[] { 48, 48, 48, 48 });
         Save("tab_on", 192, 88, c => Tab(c, 192, 88, true), new[] { 40, 36, 40, 36 });
         Save("tab_off", 192, 88, c => Tab(c, 192, 88, false), new[] { 40, 36, 40, 36 });
 
@@ -174,7 +177,7 @@ sealed class Ui
         }
     }
 
-    enum ButtonKind { Gold, Jade, Grey }
+    enum ButtonKind { Gold, Jade, Grey, Red, Amber, Azure }
 
     static void Button(SKCanvas c, float w, float h, ButtonKind kind)
     {
@@ -182,6 +185,9 @@ sealed class Ui
         {
             ButtonKind.Gold => (new SKColor(0xFF, 0xE6, 0x8E), Gold, new SKColor(0xC9, 0x86, 0x1E), GoldDark),
             ButtonKind.Jade => (new SKColor(0x9E, 0xE8, 0xC8), Jade, JadeDark, new SKColor(0x12, 0x40, 0x36)),
+            ButtonKind.Red => (new SKColor(0xF4, 0x8C, 0x74), Cinnabar, new SKColor(0x8E, 0x22, 0x18), new SKColor(0x52, 0x10, 0x0C)),
+            ButtonKind.Amber => (new SKColor(0xFF, 0xC8, 0x8A), new SKColor(0xEE, 0x8A, 0x2E), new SKColor(0xB0, 0x52, 0x14), new SKColor(0x6A, 0x2C, 0x08)),
+            ButtonKind.Azure => (new SKColor(0x9C, 0xD2, 0xF2), new SKColor(0x3C, 0x8C, 0xC8), new SKColor(0x1E, 0x52, 0x8A), new SKColor(0x0E, 0x2A, 0x4E)),
             _ => (new SKColor(0xD8, 0xD6, 0xD2), new SKColor(0xA8, 0xA4, 0xA0), new SKColor(0x78, 0x74, 0x72), InkSoft),
         };
         float r = h / 2 - 6;

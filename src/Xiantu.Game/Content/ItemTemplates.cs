@@ -35,15 +35,21 @@ public static class ItemTemplates
         {
             Registered.Clear();
             Put(new Template(STUFF, () => BuildItem(STUFF)));
-            Put(new Template(START, BuildStart));
-            // Special kinds: their behaviours come with their own issues; until then they are plain items.
-            Put(new Template(ANIMAL, () => BuildItem(ANIMAL)));
-            Put(new Template(ALCHEMY, () => BuildItem(ALCHEMY)));
-            Put(new Template(REFINING, () => BuildItem(REFINING)));
+            Put(new Template(START, () => Carrying(BuildItem(START), o => o.AddComponent<StartStuff>())));
+            // These carry their behaviours here, never from tags.
+            Put(new Template(ANIMAL, () => Carrying(BuildItem(ANIMAL), o => { o.AddComponent<AnimalStuff>(); o.AddComponent<FactoryAmount>(); })));
+            Put(new Template(ALCHEMY, () => Carrying(BuildItem(ALCHEMY), o => o.AddComponent<AlchemyStuff>())));
+            Put(new Template(REFINING, () => Carrying(BuildItem(REFINING), o => o.AddComponent<RefiningStuff>())));
         }
     }
 
     private static void Put(Template t) => Registered[t.name] = t;
+
+    private static SceneObject Carrying(SceneObject item, Action<SceneObject> addBehaviours)
+    {
+        addBehaviours(item);
+        return item;
+    }
 
     /// <summary>Every registered name (the content check asks whether the catalogue's names exist).</summary>
     public static IReadOnlyCollection<string> names
@@ -99,14 +105,6 @@ public static class ItemTemplates
 
         var stuff = root.AddComponent<Stuff>();
         stuff.clickableEffectTemplate = ObjectTemplates.TryGet(ObjectTemplates.CLICKABLE_EFFECT, out var effect) ? effect : null;
-        return root;
-    }
-
-    /// <summary>The guide's parcel: the generic shape with the behaviour that runs the current step's tap action.</summary>
-    private static SceneObject BuildStart()
-    {
-        var root = BuildItem(START);
-        root.AddComponent<StartStuff>();
         return root;
     }
 

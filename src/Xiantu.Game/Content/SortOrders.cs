@@ -7,15 +7,23 @@ namespace Content;
 /// </summary>
 public static class SortOrders
 {
-    /// <summary>The main scene's own UI: player info, info bar, navigation.</summary>
+    /// <summary>The main scene's own UI: player info, info bar.</summary>
     public const int MAIN_UI = 0;
+    /// <summary>The experience bar while it has a canvas of its own: over the rest of the main UI.</summary>
+    public const int EXP_BAR = 1;
+    /// <summary>The particles of an absorbed spirit stone: over the main UI, whose experience bar they fly into, under the panels.</summary>
+    public const int EXP_EFFECT = 5;
     /// <summary>The start scene's title and gender choice.</summary>
     public const int START_UI = 10;
     /// <summary>Slide-in panels (recipes, gallery) and the storage panel.</summary>
     public const int PANELS = 100;
+    /// <summary>The bottom navigation: the slide-in panels pass under it.</summary>
+    public const int NAV = 150;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
-    /// <summary>Popups and toasts: above the guide's mask.</summary>
+    /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>
+    public const int AD_OFFER = 290;
+    /// <summary>Popups: above the guide's mask.</summary>
     public const int POPUPS = 300;
     /// <summary>The development tool's bar (development builds only).</summary>
     public const int DEV_TOOL = 1000;
@@ -25,6 +33,8 @@ public static class SortOrders
     /// button and countdown).
     /// </summary>
     public const int AD_VIDEO = 1500;
+    /// <summary>Toasts: over the advert video too (a reward is told while the video still shows); they never catch a touch.</summary>
+    public const int TOASTS = 1600;
     /// <summary>The tap effect: over everything, never a raycast target.</summary>
     public const int TAP_EFFECT = 2000;
 }

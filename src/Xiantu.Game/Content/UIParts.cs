@@ -7,7 +7,8 @@ namespace Content;
 
 /// <summary>
 /// Small builders for screen UI made in code: a canvas, stretched and placed rects, framed images,
-/// labels and buttons with a caption. Positions are anchored positions in canvas units (1080×1920),
+/// labels, buttons with a caption and a full-screen dimmer. A null parent makes a root (for
+/// templates). Positions are anchored positions in canvas units (1080×1920),
 /// from the parent's centre.
 /// </summary>
 public static class UIParts
@@ -22,7 +23,7 @@ public static class UIParts
         return root;
     }
 
-    public static RectTransform Stretch(string name, Transform parent)
+    public static RectTransform Stretch(string name, Transform? parent)
     {
         var rt = SceneObject.CreateUI(name, parent).rectTransform!;
         rt.anchorMin = Vector2.Zero;
@@ -31,7 +32,7 @@ public static class UIParts
         return rt;
     }
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
+    public static RectTransform Rect(string name, Transform? parent, Vector2 position, Vector2 size)
     {
         var rt = SceneObject.CreateUI(name, parent).rectTransform!;
         rt.sizeDelta = size;
@@ -40,7 +41,7 @@ public static class UIParts
     }
 
     /// <summary>An image; a border (pixels: left, bottom, right, top) makes it nine-sliced.</summary>
-    public static Image Box(string name, Transform parent, Vector2 position, Vector2 size, string sprite, Vector4 border = default)
+    public static Image Box(string name, Transform? parent, Vector2 position, Vector2 size, string sprite, Vector4 border = default)
     {
         var image = Rect(name, parent, position, size).gameObject.AddComponent<Image>();
         image.sprite = Sprite(sprite, border);
@@ -48,7 +49,7 @@ public static class UIParts
         return image;
     }
 
-    public static TextLabel Label(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize,
+    public static TextLabel Label(string name, Transform? parent, Vector2 position, Vector2 size, string text, float fontSize,
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
         var label = Rect(name, parent, position, size).gameObject.AddComponent<TextLabel>();
@@ -61,7 +62,7 @@ public static class UIParts
     }
 
     /// <summary>A framed button; a caption (when fontSize > 0) fills it as the child "Text".</summary>
-    public static Button Button(string name, Transform parent, Vector2 position, Vector2 size, string sprite, Vector4 border,
+    public static Button Button(string name, Transform? parent, Vector2 position, Vector2 size, string sprite, Vector4 border,
         string caption = "", float fontSize = 0)
     {
         var image = Box(name, parent, position, size, sprite, border);
@@ -86,4 +87,27 @@ public static class UIParts
 
     /// <summary>The nine-slice borders of the button frames (ui/slices.json).</summary>
     public static readonly Vector4 ButtonBorder = new(48, 48, 48, 48);
+    public static readonly Vector4 DialogBorder = new(72, 72, 72, 72);
+    public static readonly Vector4 ToastBorder = new(48, 40, 48, 40);
+
+    /// <summary>A full-screen dimmer that catches every touch; a button, so a tap on it can close what it dims.</summary>
+    public static Button Dimmer(string name, Transform? parent, float alpha)
+    {
+        var rt = Stretch(name, parent);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = new Color(0, 0, 0, alpha);
+        var button = rt.gameObject.AddComponent<Button>();
+        // No tint at all: the whole screen would flicker on a press.
+        button.colors = new ColorBlock { normalColor = Color.white, highlightedColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
+        return button;
+    }
+
+    /// <summary>A tint block that keeps the look when the control is switched off (controls switched off only while they animate).</summary>
+    public static ColorBlock Steady => new()
+    {
+        normalColor = Color.white,
+        highlightedColor = new Color(0.96f, 0.96f, 0.96f, 1f),
+        pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f),
+        disabledColor = Color.white,
+    };
 }

@@ -84,7 +84,8 @@ public class BoardEventTests
         Assert.Same(target.transform, stuff.transform.parent);
         Assert.Equal(Stuff.MOVING_STUFF_LAYER, stuff.sortingLayerName);
         Assert.Empty(events);
-        Assert.Null(w.record.gridSystemData.data);
+        // Saved on the cell it is going to from the start: the flight is only the picture.
+        w.AssertMirrorMatchesBoard();
 
         w.host.RunSeconds(distance / 5f - 0.05);
         Assert.Empty(events);
@@ -291,8 +292,9 @@ public class BoardEventTests
 
         Assert.Equal(new[]
         {
-            "created: mirror 1_1=.", "after: mirror 1_1=ls_4",
-            "moved: mirror 2_1=. 3_0=plant_1 selected=none", "after: mirror 2_1=plant_1 3_0=. selected=GridItem_2_1",
+            // The mirror names an item on its cell as soon as it is given one, before any listener.
+            "created: mirror 1_1=ls_4", "after: mirror 1_1=ls_4",
+            "moved: mirror 2_1=plant_1 3_0=. selected=none", "after: mirror 2_1=plant_1 3_0=. selected=GridItem_2_1",
             "destroyed: mirror 2_1=plant_1 selected=GridItem_2_1", "after: mirror 2_1=. selected=none",
             "drag start: selected=GridItem_0_0", "after: selected=none",
         }, seen);

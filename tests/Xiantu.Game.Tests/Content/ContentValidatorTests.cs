@@ -120,6 +120,12 @@ public class ContentValidatorTests
             "producers.json, producerTables[0] \"bowl\": row 0 \"stone_1\": amount 0 must be -1 (unlimited) or at least 1" },
         { "duplicate producer table", c => c.producerTables.Add(new FactoryProductConfigSo { name = "bowl", factoryProductConfigs = c.producerTables[0].factoryProductConfigs }),
             "producers.json, producerTables[1] \"bowl\": duplicate name (already used by producerTables[0])" },
+        { "rate tag on a kind that is not a pill", c => Get(c, "herb").tags.Add("rate"),
+            "catalogue.json, stuffDataList[2] \"herb\": is tagged \"rate\" but is not a \"pill\"" },
+        { "rate pill without a bonus", c => { Get(c, "pill").tags.Add("rate"); Get(c, "pill").values.Clear(); Get(c, "pill").description = ""; },
+            "catalogue.json, stuffDataList[3] \"pill\": is tagged \"rate\" but has no percentage points in values[0]" },
+        { "rate pill past a certain breakthrough", c => { Get(c, "pill").tags.Add("rate"); Get(c, "pill").values[0] = 150; },
+            "catalogue.json, stuffDataList[3] \"pill\": breakthrough bonus values[0] = 150 percentage points is not within 0 (excluded) … 100" },
         { "duplicate formula tab", c => c.formulaTabs.Add(new FormulaTabData { key = "pill", title = "又一个" }),
             "formula_tabs.json, formulaTabs[1] \"pill\": duplicate key (already used by formulaTabs[0])" },
     };

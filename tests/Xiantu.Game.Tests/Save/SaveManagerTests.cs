@@ -150,13 +150,9 @@ public class SaveManagerTests
         { "empty", "" },
         { "a wrong type", "{\"exp\":\"many\"}" },
         { "a number too large", "{\"level\":99999999999}" },
-        { "bag is null", "{\"inventoryData\":null}" },
-        { "board mirror is null", "{\"gridSystemData\":null}" },
-        { "bag items are null", "{\"inventoryData\":{\"items\":null}}" },
-        { "extra data is null", "{\"_extraData\":null}" },
-        { "unlocked kinds are null", "{\"unlockedItems\":null}" },
-        { "a null task", "{\"tasks\":[null]}" },
         { "trailing text", SaveFixtures.NewRecordText + "}{" },
+        { "a bag that is a list", "{\"inventoryData\":[]}" },
+        // Null members and entries are dropped instead (RecordRepairTests).
     };
 
     [Theory]

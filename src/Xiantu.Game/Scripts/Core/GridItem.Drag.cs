@@ -13,9 +13,21 @@ public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDr
     /// <summary>Item position minus the pointer's world point, taken at drag start.</summary>
     private Vector3 _offset;
 
+    /// <summary>
+    /// The item this cell's drag carries. Usually the cell's own, but a creation on this cell can
+    /// push the held item to another cell mid-drag: it is still the one the player drops.
+    /// </summary>
+    private Stuff? _held;
+
+    internal bool IsHolding(Stuff item) =>
+        _held == item && _touchEvent != null && _touchEvent.enabled && _touchEvent.isDragging;
+
     public void OnDragStart(TouchEventData data)
     {
+        _held = null;
         if (stuff == null) return;
+        _held = stuff;
+        stuff.holder = this;
         stuff.SettleForDrag();
         _offset = stuff.transform.position - data.worldPosition;
         GridSystem.instance.CallOnStuffDragStart(stuff);
@@ -23,39 +35,45 @@ public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDr
 
     public void OnDragMove(TouchEventData data)
     {
-        if (stuff == null) return;
-        stuff.transform.position = data.worldPosition + _offset;
+        if (_held == null || _held.isRemoved) return;
+        _held.transform.position = data.worldPosition + _offset;
     }
 
     public void OnDragEnd(TouchEventData data)
     {
-        var item = stuff;
+        var item = _held;
+        _held = null;
         if (item == null) return;
+        if (item.holder == this) item.holder = null;
         var board = GridSystem.instance;
+        // Whatever became of the held item, the drag is over for every item's highlight.
         board.CallOnStuffDragEnd(item);
+        // The cell the held item belongs to now; this one unless a creation pushed it on.
+        var home = item.gridItem;
+        if (item.isRemoved || home == null) return;
 
         var target = data.dropTarget;
-        if (target != null && target != gameObject)
+        if (target != null && target != home.gameObject)
         {
             var cell = target.GetComponent<GridItem>();
             if (cell != null)
             {
-                cell.DropItem(this);
-                GlideBackIfLeft(item);
+                cell.DropItem(home);
+                home.GlideBackIfLeft(item);
                 return;
             }
             var taker = target.GetComponent<IStuffEvents>();
             if (taker != null && taker.AcceptDrop(item))
             {
                 taker.OnDrop(item);
-                GlideBackIfLeft(item);
+                home.GlideBackIfLeft(item);
                 return;
             }
         }
 
         // Nothing changed cells, so the mirror stays as it is.
         item.SlideBack();
-        board.CallGridItemSelected(this);
+        board.CallGridItemSelected(home);
     }
 
     /// <summary>Everything is decided at drag end.</summary>

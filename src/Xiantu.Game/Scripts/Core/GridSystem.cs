@@ -121,8 +121,15 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
             cell.SetEmpty();
         }
 
-        // Mirror updates made below replace the record's map; this walks the one that was read.
-        foreach (var (key, value) in data)
+        // The saved items' pictures are decoded side by side while the items are made.
+        var library = ConfigLibraryManager.instance;
+        var pictures = new List<string>();
+        foreach (var value in data.Values)
+            if (value?.stuffId != null && library.GetStuffData(value.stuffId) is { sprite: { Length: > 0 } sprite }) pictures.Add(sprite);
+        engine.Rendering.Textures.Prefetch(pictures);
+
+        // Mirror updates made below change the record's map; this walks a copy of the one that was read.
+        foreach (var (key, value) in data.ToArray())
         {
             if (!GridSystemData.TryGetGridPosition(key, out var position))
             {
@@ -135,6 +142,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
                 continue;
             }
             if (cell.stuff != null || value?.stuffId == null) continue;
+            // An entry that will be skipped must not displace the item an earlier entry made.
+            if (!CanCreate(value.stuffId, cell, out _, out _)) continue;
             if (value.id != null)
                 foreach (var other in tilesFlat.ToArray())
                     if (other.stuff != null && other.stuff.id == value.id) other.stuff.DestroyStuff();
@@ -192,8 +201,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         {
             if (cell.stuff != null) continue;
             var c = cell.transform.position;
-            double dx = (double)c.X - position.X, dy = (double)c.Y - position.Y;
-            double d = dx * dx + dy * dy;
+            double dx = (double)c.X - position.X, dy = (double)c.Y - position.Y, dz = (double)c.Z - position.Z;
+            double d = dx * dx + dy * dy + dz * dz;
             if (d < SAME_POINT_SQR) continue;
             if (d < best)
             {
@@ -231,18 +240,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     /// </summary>
     public Stuff? CreateStuff(string stuffId, GridItem gridItem, Vector3 position, string? id = null)
     {
-        var library = ConfigLibraryManager.instance;
-        var data = library.GetStuffData(stuffId);
-        if (data == null)
-        {
-            Log.Warning($"GridSystem: no kind \"{stuffId}\" in the catalogue; nothing is created on {gridItem.name}");
-            return null;
-        }
-        if (!ItemTemplates.TryResolve(data, library.stuffTemplate, out var template))
-        {
-            Log.Warning($"GridSystem: no item template for \"{stuffId}\"; nothing is created");
-            return null;
-        }
+        if (!CanCreate(stuffId, gridItem, out _, out var template)) return null;
         var occupant = gridItem.stuff;
         GridItem? free = null;
         if (occupant != null && !TryGetEmptyGridByDistance(gridItem.gridPosition, out free))
@@ -267,6 +265,36 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         stuff.MoveTo(gridItem, CallOnStuffCreated);
         record.UnlockItem(stuffId);
         return stuff;
+    }
+
+    /// <summary>Whether the catalogue knows the kind and an item template for it exists; a warning when not.</summary>
+    private static bool CanCreate(string stuffId, GridItem gridItem, [NotNullWhen(true)] out StuffData? data, [NotNullWhen(true)] out Template? template)
+    {
+        var library = ConfigLibraryManager.instance;
+        template = null;
+        data = library.GetStuffData(stuffId);
+        if (data == null)
+        {
+            Log.Warning($"GridSystem: no kind \"{stuffId}\" in the catalogue; nothing is created on {gridItem.name}");
+            return false;
+        }
+        if (!ItemTemplates.TryResolve(data, library.stuffTemplate, out template))
+        {
+            Log.Warning($"GridSystem: no item template for \"{stuffId}\"; nothing is created");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// An item has just been given a cell (created, moved, swapped, pushed aside), before any
+    /// travel: the mirror names it there at once, so a program ended during the flight keeps it
+    /// on the cell it is going to. The flight is only the picture.
+    /// </summary>
+    internal void MirrorPlacement(Stuff stuff)
+    {
+        _ = stuff;
+        record.gridSystemData.Update(this);
     }
 
     /// <summary>A new item id: a GUID in its 36-character lower-case form with hyphens.</summary>

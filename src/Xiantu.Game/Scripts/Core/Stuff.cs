@@ -70,6 +70,12 @@ public sealed class Stuff : Behaviour
     /// <summary>True while the item travels to its cell (its arrival is still to come).</summary>
     public bool isTravelling => _travelling;
 
+    /// <summary>The cell whose drag carries this item, while one does.</summary>
+    internal GridItem? holder;
+
+    /// <summary>True while the player drags the item (its holder's recogniser is still dragging).</summary>
+    public bool isDragged => holder != null && holder.IsHolding(this);
+
     /// <summary>True while the item is animated onto its cell: a travel or a slide back.</summary>
     public bool isMoving => _moveTween.IsActive;
 
@@ -135,6 +141,8 @@ public sealed class Stuff : Behaviour
             AddOnce<FactoryStuff>();
             AddOnce<FactoryAmount>();
         }
+        if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
+        if (data.HasTag("pill")) AddOnce<PillStuff>();
     }
 
     private void AddOnce<T>() where T : Component, IStuffEvents, new()
@@ -242,6 +250,16 @@ public sealed class Stuff : Behaviour
         targetGridItem.SetStuff(this);
         gridItem = targetGridItem;
         transform.SetParent(targetGridItem.transform, worldPositionStays: true);
+        // Saved where it is going, not where it will have arrived.
+        board.MirrorPlacement(this);
+
+        if (isDragged)
+        {
+            // The player holds it: it belongs to the new cell from now on but stays under the
+            // pointer, and the drop decides from there.
+            onArrival?.Invoke();
+            return;
+        }
 
         var to = targetGridItem.transform.position;
         double d2 = DistanceSquared(transform.position, to);

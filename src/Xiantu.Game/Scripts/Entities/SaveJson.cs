@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 
 namespace Entities;
@@ -41,6 +42,7 @@ public static class SaveJson
         MaxDepth = 64,
         CheckAdditionalContent = true,
         ContractResolver = new DefaultContractResolver(),
+        Converters = { new FiniteFloatConverter() },
     };
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
@@ -54,6 +56,29 @@ public static class SaveJson
             Serializer.Serialize(writer, value);
         }
         return text.ToString();
+    }
+
+    /// <summary>Reads a whole text as a tree, with the same reading settings (no dates guessed, floats as doubles, one value only).</summary>
+    public static JToken ReadTree(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text))
+        {
+            DateParseHandling = Settings.DateParseHandling,
+            FloatParseHandling = Settings.FloatParseHandling,
+            Culture = CultureInfo.InvariantCulture,
+            MaxDepth = Settings.MaxDepth,
+        };
+        var tree = JToken.ReadFrom(reader);
+        while (reader.Read())
+            if (reader.TokenType != JsonToken.Comment) throw new JsonReaderException($"Additional text found after the value. Path '{reader.Path}'.");
+        return tree;
+    }
+
+    /// <summary>Reads a tree (from <see cref="ReadTree"/>) as a T.</summary>
+    public static T? Read<T>(JToken tree)
+    {
+        using var reader = new JTokenReader(tree);
+        return Serializer.Deserialize<T>(reader);
     }
 
     /// <summary>Reads a whole text as a T; throws <see cref="JsonException"/> when it is not one.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Utils;
 using Xiantu.Engine;
 
@@ -167,7 +168,8 @@ public sealed class UserSavedData : BaseUserData
         }
         catch (JsonException e)
         {
-            Log.Error($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}: {e.Message}");
+            Log.Error($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}; it counts as absent");
+            Log.Debug($"UserSavedData: {OneLine(e.Message)}");
             return false;
         }
     }
@@ -193,25 +195,56 @@ public sealed class UserSavedData : BaseUserData
 
     /// <summary>
     /// Reads a saved document into a fresh record (reading fills the objects a record already
-    /// holds, so it must never go into a live one). False with a reason when the text is not a
-    /// whole record: not JSON, wrong shapes, or a member that is never none left none.
+    /// holds, so it must never go into a live one). Null entries of its lists and maps are dropped
+    /// and null members that are never none keep their defaults, with one warning line. False with
+    /// a reason in a few plain words when what is left is not a whole record: not JSON, or wrong
+    /// shapes.
     /// </summary>
-    public static bool TryRead(string? text, [NotNullWhen(true)] out UserSavedData? record, [NotNullWhen(false)] out string? fault)
+    public static bool TryRead(string? text, [NotNullWhen(true)] out UserSavedData? record, [NotNullWhen(false)] out string? fault) =>
+        TryRead(text, out record, out fault, out _);
+
+    /// <summary>As above; <paramref name="detail"/> is the JSON library's own message, on one line, when it had one.</summary>
+    public static bool TryRead(string? text, [NotNullWhen(true)] out UserSavedData? record, [NotNullWhen(false)] out string? fault, out string? detail)
     {
         record = null;
+        detail = null;
         if (string.IsNullOrWhiteSpace(text))
         {
             fault = "the text is empty";
             return false;
         }
+        JToken tree;
+        try
+        {
+            tree = SaveJson.ReadTree(text);
+        }
+        catch (JsonException e)
+        {
+            fault = e is JsonReaderException { Path.Length: > 0 } r ? $"it is not valid JSON (at \"{r.Path}\")" : "it is not valid JSON";
+            detail = OneLine(e.Message);
+            return false;
+        }
         UserSavedData? read;
         try
         {
-            read = SaveJson.Read<UserSavedData>(text);
+            if (tree.Type == JTokenType.Null)
+            {
+                fault = "the document is null";
+                return false;
+            }
+            if (tree is not JObject root)
+            {
+                fault = "the document is not an object";
+                return false;
+            }
+            var dropped = RecordRepair.Repair(root);
+            if (dropped.Count > 0) Log.Warning($"UserSavedData: the saved record held null entries; kept the rest and dropped {Listed(dropped)}");
+            read = SaveJson.Read<UserSavedData>(root);
         }
         catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
         {
-            fault = e.Message;
+            fault = PlainFault(e);
+            detail = OneLine(e.Message);
             return false;
         }
         fault = read == null ? "the document is null" : read.FindFault();
@@ -220,6 +253,24 @@ public sealed class UserSavedData : BaseUserData
         record = read;
         return true;
     }
+
+    private static string Listed(List<string> paths)
+    {
+        const int shown = 8;
+        var list = string.Join(", ", paths.Take(shown).Select(p => $"\"{p}\""));
+        return paths.Count > shown ? $"{list} and {paths.Count - shown} more" : list;
+    }
+
+    /// <summary>What went wrong, in a few words a player could pass on; the library says the rest.</summary>
+    private static string PlainFault(Exception e) => e switch
+    {
+        JsonReaderException { Path.Length: > 0 } r => $"\"{r.Path}\" does not hold what a saved record has there",
+        JsonSerializationException { Path.Length: > 0 } s => $"\"{s.Path}\" does not hold what a saved record has there",
+        _ => "it does not have the form of a saved record",
+    };
+
+    private static string OneLine(string message) =>
+        string.Join(" ", message.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private string? FindFault()
     {

@@ -40,18 +40,10 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this)
-        {
-            // Removal only happens at the end of the frame: go inactive now, so this copy's own
-            // music never starts and none of its later hooks run.
-            _duplicate = true;
-            SceneObject.Destroy(gameObject);
-            gameObject.SetActive(false);
-            return;
-        }
+        // A duplicate goes inactive at once, so its own music never starts.
+        _duplicate = !RunSingleton.Claim(this, instance);
+        if (_duplicate) return;
         _instance = this;
-        if (transform.parent != null) transform.SetParent(null, true);
-        SceneObject.DontDestroyOnLoad(gameObject);
         SetBGMVolume(Prefs.GetFloat(BGM_VOLUME_KEY, 1f));
         SetSFXVolume(Prefs.GetFloat(SFX_VOLUME_KEY, 1f));
     }

@@ -123,7 +123,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
             return;
         }
         var text = store.GetString(UserSavedDataKey);
-        if (UserSavedData.TryRead(text, out var record, out var fault))
+        if (UserSavedData.TryRead(text, out var record, out var fault, out var detail))
         {
             userSavedData = record;
             return;
@@ -131,7 +131,9 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         var asideKey = NewAsideKey();
         store.SetString(asideKey, text);
         store.DeleteKey(UserSavedDataKey);
-        Log.Error($"UserDataManager: the saved record cannot be read ({fault}); it is kept under \"{asideKey}\" and a new record is started");
+        // One plain line; the JSON library's own words, meant for programmers, only as detail.
+        Log.Error($"UserDataManager: the saved record cannot be read ({fault}); it is kept under \"{asideKey}\" in the store and a new record is started");
+        if (detail != null) Log.Debug($"UserDataManager: {detail}");
         userSavedData = new UserSavedData();
     }
 

@@ -25,7 +25,8 @@ public sealed class UIDevTool : Behaviour
     private const float OptionHeight = 84f;
     private const float ListHeight = 1000f;
 
-    private SceneObject _panel = null!;
+    private RectTransform _root = null!;
+    private SceneObject? _panel;
     private SceneObject _list = null!;
     private RectTransform _listContent = null!;
     private SceneObject _confirm = null!;
@@ -35,18 +36,18 @@ public sealed class UIDevTool : Behaviour
     private string? _chosen;
 
     /// <summary>Whether the tool is shown.</summary>
-    public bool isOpen => _panel.activeSelf;
+    public bool isOpen => _panel != null && _panel.activeSelf;
 
     /// <summary>Whether the kind list is unfolded.</summary>
-    public bool isListOpen => _list.activeSelf;
+    public bool isListOpen => _panel != null && _list.activeSelf;
 
     /// <summary>Whether the delete confirmation is asked.</summary>
-    public bool isConfirming => _confirm.activeSelf;
+    public bool isConfirming => _panel != null && _confirm.activeSelf;
 
     /// <summary>The kinds of the drop-down, in catalogue order, with their buttons.</summary>
     public IReadOnlyList<(string id, Button button)> options => _options;
 
-    public string status => _status.text;
+    public string status => _panel != null ? _status.text : "";
 
     // Controls the tests and the player press.
     public Button dropDownButton { get; private set; } = null!;
@@ -56,6 +57,8 @@ public sealed class UIDevTool : Behaviour
     public Button confirmButton { get; private set; } = null!;
     public Button cancelButton { get; private set; } = null!;
     public Button closeButton { get; private set; } = null!;
+    public Button popupButton { get; private set; } = null!;
+    public Button offerButton { get; private set; } = null!;
 
     /// <summary>Adds the tool, closed, to the scene being built.</summary>
     public static UIDevTool Create()
@@ -63,7 +66,8 @@ public sealed class UIDevTool : Behaviour
         var root = SceneObject.CreateUI(OBJECT_NAME);
         root.AddComponent<Canvas>().sortingOrder = CANVAS_ORDER;
         var tool = root.AddComponent<UIDevTool>();
-        tool.Build(root.rectTransform!);
+        // The panel is built when first opened: the first screen never shows it.
+        tool._root = root.rectTransform!;
         return tool;
     }
 
@@ -74,7 +78,12 @@ public sealed class UIDevTool : Behaviour
 
     public void SetOpen(bool open)
     {
-        _panel.SetActive(open);
+        if (_panel == null)
+        {
+            if (!open) return;
+            Build(_root);
+        }
+        _panel!.SetActive(open);
         if (!open) return;
         _list.SetActive(false);
         _confirm.SetActive(false);
@@ -131,6 +140,15 @@ public sealed class UIDevTool : Behaviour
         return stuff;
     }
 
+    // ---- trying the popup layer ----
+
+    /// <summary>A confirmation over the board, each answer followed by a toast.</summary>
+    public void TryPopup()
+    {
+        Popups.PopupManager.ShowConfirm("提示", "这是一个确认弹窗：\n点确定或取消，都会飘出一条提示。",
+            () => Popups.PopupManager.Toast("已确定", 2f), () => Popups.PopupManager.Toast("已取消", 2f));
+    }
+
     // ---- the advertising layer ----
 
     /// <summary>Loads and plays a rewarded video, so the advertising layer can be tried on its own.</summary>
@@ -165,6 +183,18 @@ public sealed class UIDevTool : Behaviour
         ads.onAdLoadFail.Add(SayWhy);
         ads.LoadRewardedVideo(placement, new Dictionary<string, string>());
         _status.text = "广告加载中…";
+    }
+
+    /// <summary>The rewarded-advert offer, until the game has a real caller; the reward only says so.</summary>
+    public void TryOffer()
+    {
+        UIAdRewardPanel.instance.Show(new UIAdRewardPanel.AdRewardData
+        {
+            message = "看一段短视频，即可领取奖励。\n<color=#6b7a74>（开发工具的测试奖励，不改动存档）</color>",
+            reward = "测试奖励 ×1",
+            onSuccess = () => _status.text = "广告奖励已发放。",
+            onCancel = () => _status.text = "已放弃广告奖励。",
+        });
     }
 
     // ---- deleting the store ----
@@ -203,7 +233,11 @@ public sealed class UIDevTool : Behaviour
         var sliced = new Vector4(48, 48, 48, 48);
 
         var frame = UIParts.Box("Frame", _panel.transform, new Vector2(0, 715), new Vector2(1040, 470), "ui/panel", new Vector4(64, 64, 64, 64));
-        UIParts.Label("Title", frame.transform, new Vector2(-140, 170), new Vector2(680, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
+        UIParts.Label("Title", frame.transform, new Vector2(-220, 170), new Vector2(520, 80), "开发工具  <size=30><color=#6b7a74>F1 关闭</color></size>", 48, TextAnchor.MiddleLeft);
+        popupButton = UIParts.Button("TryPopup", frame.transform, new Vector2(130, 170), new Vector2(150, 80), "ui/button_jade", sliced, "弹窗", 32);
+        popupButton.onClick.AddListener(TryPopup);
+        offerButton = UIParts.Button("TryOffer", frame.transform, new Vector2(295, 170), new Vector2(150, 80), "ui/button_jade", sliced, "福利", 32);
+        offerButton.onClick.AddListener(TryOffer);
         closeButton = UIParts.Button("Close", frame.transform, new Vector2(455, 170), new Vector2(86, 86), "ui/close", default, "", 0);
         closeButton.onClick.AddListener(() => SetOpen(false));
 

@@ -1,0 +1,128 @@
+using Newtonsoft.Json.Linq;
+
+namespace Entities;
+
+/// <summary>
+/// Before a saved record is read: null entries of its lists and maps are dropped, and null
+/// members that are never none are removed so they keep the new record's default. One damaged
+/// entry must not throw the player's whole progress away; only what is left must read.
+/// </summary>
+internal static class RecordRepair
+{
+    /// <summary>Members of the record that may be null; every other null member takes its default.</summary>
+    private static readonly HashSet<string> MayBeNull = new(StringComparer.Ordinal) { "uuid", "gender", "tasks" };
+
+    /// <summary>Repairs the document in place; returns what was dropped or changed (paths, for the warning).</summary>
+    public static List<string> Repair(JObject root)
+    {
+        var notes = new Notes();
+        foreach (var member in root.Properties().ToList())
+        {
+            if (IsNull(member.Value))
+            {
+                if (!MayBeNull.Contains(member.Name)) Drop(member, notes);
+                continue;
+            }
+            switch (member.Name)
+            {
+                case "inventoryData" when member.Value is JObject bag:
+                    DropNullMembers(bag, notes);
+                    if (bag["items"] is JArray items) RepairBagItems(items, notes);
+                    break;
+                case "gridSystemData" when member.Value is JObject board:
+                    // "data" may be null: no board mirrored yet. Its null cells go.
+                    foreach (var m in board.Properties().ToList())
+                        if (IsNull(m.Value) && m.Name != "data") Drop(m, notes);
+                    if (board["data"] is JObject cells) DropNullMembers(cells, notes);
+                    break;
+                case "_extraData" or "unlockedItems" when member.Value is JObject map:
+                    DropNullMembers(map, notes);
+                    break;
+                case "pills" when member.Value is JArray pills:
+                    DropNullItems(pills, notes);
+                    break;
+                case "tasks" when member.Value is JArray tasks:
+                    RepairTasks(tasks, notes);
+                    break;
+            }
+        }
+        // Removed only now, so every path above names the entry where it stood in the saved text.
+        foreach (var token in notes.doomed) token.Remove();
+        return notes.paths;
+    }
+
+    private sealed class Notes
+    {
+        public readonly List<string> paths = new();
+        public readonly List<JToken> doomed = new();
+    }
+
+    private static void RepairBagItems(JArray items, Notes notes)
+    {
+        foreach (var entry in items.ToList())
+        {
+            if (IsNull(entry) || entry is JObject o && IsNull(o["stuffId"]))
+            {
+                // An entry without a kind is no item at all.
+                DropItem(entry, notes);
+                continue;
+            }
+            if (entry is not JObject item) continue;
+            if (IsNull(item["id"]))
+            {
+                notes.paths.Add(item.Path + ".id (a new id)");
+                item["id"] = Guid.NewGuid().ToString("D");
+            }
+            DropNullMembers(item, notes);
+        }
+    }
+
+    private static void RepairTasks(JArray tasks, Notes notes)
+    {
+        foreach (var entry in tasks.ToList())
+        {
+            if (IsNull(entry)) { DropItem(entry, notes); continue; }
+            if (entry is not JObject task) continue;
+            // A task whose item lists are gone cannot be played as authored; an empty list would
+            // hand out its reward for nothing.
+            if (IsNull(task["requiredStuffs"]) || IsNull(task["rewardStuffs"]))
+            {
+                DropItem(task, notes);
+                continue;
+            }
+            DropNullMembers(task, notes);
+            foreach (var listName in new[] { "requiredStuffs", "rewardStuffs" })
+            {
+                if (task[listName] is not JArray list) continue;
+                foreach (var counted in list.ToList())
+                {
+                    if (IsNull(counted) || counted is JObject c && IsNull(c["obj"])) DropItem(counted, notes);
+                    else if (counted is JObject co) DropNullMembers(co, notes);
+                }
+            }
+        }
+    }
+
+    private static bool IsNull(JToken? token) => token != null && token.Type == JTokenType.Null;
+
+    /// <summary>Null members of an object whose members are never none: they keep their defaults.</summary>
+    private static void DropNullMembers(JObject o, Notes notes)
+    {
+        foreach (var m in o.Properties().ToList())
+            if (IsNull(m.Value)) Drop(m, notes);
+    }
+
+    private static void DropNullItems(JArray list, Notes notes)
+    {
+        foreach (var item in list.ToList())
+            if (IsNull(item)) DropItem(item, notes);
+    }
+
+    private static void Drop(JProperty member, Notes notes) => DropItem(member, notes);
+
+    private static void DropItem(JToken item, Notes notes)
+    {
+        notes.paths.Add(item.Path);
+        notes.doomed.Add(item);
+    }
+}

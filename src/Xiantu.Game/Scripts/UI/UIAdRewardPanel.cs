@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using Ads;
+using Managers;
+using Popups;
+using Utils;
+using Xiantu.Engine;
+using Xiantu.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// The rewarded-advert offer of the main scene: a caller fills an <see cref="AdRewardData"/> and
+/// shows it; the player cancels, or confirms and watches a video. When the network reports the
+/// reward the panel hides at once, and at the end of that frame the player hears "奖励" over the
+/// toast "奖励已领取" and the caller's success action runs. The panel keeps one video loaded for
+/// its placement and asks for the next after each video. Hidden means scaled to zero (it stays
+/// active, so the singleton lookup finds it).
+///
+/// Each reward pays once, for a video this panel asked for; a reward heard during the end-of-frame
+/// phase is paid at the next frame's end. The panel leaves the network's events when it is
+/// destroyed: the network outlives the scene.
+/// </summary>
+public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>
+{
+    public const string DEFAULT_TITLE = "天降福利";
+    public const string REWARD_TOAST = "奖励已领取";
+    public const float REWARD_TOAST_SECONDS = 2f;
+    public const string REWARD_SOUND = "奖励";
+    public const Key CLOSE_KEY = Key.Escape;
+
+    /// <summary>What one offer shows and does.</summary>
+    public sealed class AdRewardData
+    {
+        public string title = DEFAULT_TITLE;
+        /// <summary>Rich text allowed.</summary>
+        public string? message;
+        /// <summary>None leaves the reward line empty.</summary>
+        public string? reward;
+        /// <summary>Run once the reward is earned.</summary>
+        public Action? onSuccess;
+        /// <summary>Run when the player cancels with the cancel button (not the background).</summary>
+        public Action? onCancel;
+    }
+
+    public TextLabel? titleText;
+    public TextLabel? messageText;
+    public TextLabel? rewardText;
+    public Button? cancelButton;
+    public Button? confirmButton;
+    public Button? backgroundButton;
+
+    private AdRewardData? _currentData;
+    private IRewardedVideoAds? _ads;
+    private bool _videoAsked;
+    private readonly List<Action> _leave = new();
+
+    /// <summary>The data of the last <see cref="Show"/>.</summary>
+    public AdRewardData? currentData => _currentData;
+
+    public bool isOpen => transform.localScale.X > 0f;
+
+    /// <summary>Whether a video this panel asked for has not yet paid, failed or closed.</summary>
+    public bool isWaitingForVideo => _videoAsked;
+
+    private static string placement => Constants.ADPlacementIdRewardVideo;
+
+    protected override void Awake()
+    {
+        transform.localScale = Vector3.Zero;
+        backgroundButton?.onClick.AddListener(Hide);
+        confirmButton?.onClick.AddListener(ShowAd);
+        Subscribe(AdService.rewardedVideo);
+        LoadVideo();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var leave in _leave) leave();
+        _leave.Clear();
+        _ads = null;
+    }
+
+    protected override void Update()
+    {
+        // As a tap on the background would; a popup over the panel or the video takes Escape first.
+        if (!isOpen || _videoAsked || !Input.GetKeyDown(CLOSE_KEY)) return;
+        if (PopupManager.instance is { hasLivePopups: true }) return;
+        Hide();
+    }
+
+    // ---- the offer ----
+
+    public void Show(AdRewardData data)
+    {
+        _currentData = data;
+        if (titleText != null) titleText.text = data.title ?? "";
+        if (messageText != null) messageText.text = data.message ?? "";
+        if (rewardText != null) rewardText.text = data.reward ?? "";
+        transform.localScale = Vector3.One;
+        if (cancelButton == null) return;
+        cancelButton.onClick.RemoveAllListeners();
+        cancelButton.onClick.AddListener(() =>
+        {
+            Hide();
+            data.onCancel?.Invoke();
+        });
+    }
+
+    public void Hide() => transform.localScale = Vector3.Zero;
+
+    /// <summary>The confirm button: plays the video whether or not one is loaded; the network's answer decides.</summary>
+    public void ShowAd()
+    {
+        if (_ads == null) return;
+        _videoAsked = true;
+        _ads.ShowRewardedVideo(placement);
+    }
+
+    public void LoadVideo() => _ads?.LoadRewardedVideo(placement, new Dictionary<string, string>());
+
+    // ---- the network's events (placement, and a message for the failures) ----
+
+    public void onAdLoad(string placementId)
+    {
+        if (IsOurs(placementId)) Log.Info("UIAdRewardPanel: load success");
+    }
+
+    public void onAdLoadFail(string placementId, string message)
+    {
+        if (IsOurs(placementId)) Log.Warning($"UIAdRewardPanel: load failed: {message}");
+    }
+
+    public void onAdVideoStartEvent(string placementId)
+    {
+        if (IsOurs(placementId)) Log.Info("UIAdRewardPanel: onAdVideoStartEvent");
+    }
+
+    public void onAdVideoEndEvent(string placementId)
+    {
+        if (IsOurs(placementId)) Log.Info("UIAdRewardPanel: onAdVideoEndEvent");
+    }
+
+    public void onAdVideoPlayFail(string placementId, string message)
+    {
+        if (!IsOurs(placementId)) return;
+        Log.Warning($"UIAdRewardPanel: onAdVideoPlayFail: {message}");
+        _videoAsked = false;
+        LoadVideo();
+    }
+
+    public void onAdClick(string placementId)
+    {
+        if (IsOurs(placementId)) Log.Info("UIAdRewardPanel: onAdClick");
+    }
+
+    public void OnReward(string placementId)
+    {
+        if (!IsOurs(placementId)) return;
+        if (!_videoAsked)
+        {
+            Log.Warning("UIAdRewardPanel: a reward for no video of ours is ignored");
+            return;
+        }
+        _videoAsked = false;
+        // The reward belongs to the offer open when it was earned.
+        StartRoutine(CallOnSuccess(_currentData));
+        Hide();
+    }
+
+    public void onAdVideoClosedEvent(string placementId)
+    {
+        if (!IsOurs(placementId)) return;
+        _videoAsked = false;
+        LoadVideo();
+        Log.Info("UIAdRewardPanel: onAdVideoClosedEvent");
+    }
+
+    /// <summary>At the end of the frame: the toast, the sound, then the caller's action.</summary>
+    public IEnumerator CallOnSuccess() => CallOnSuccess(_currentData);
+
+    private IEnumerator CallOnSuccess(AdRewardData? data)
+    {
+        yield return Wait.EndOfFrame;
+        PopupManager.Toast(REWARD_TOAST, REWARD_TOAST_SECONDS);
+        AudioManager.instance?.PlaySFX(REWARD_SOUND);
+        data?.onSuccess?.Invoke();
+    }
+
+    private static bool IsOurs(string placementId) => placementId == placement;
+
+    private void Subscribe(IRewardedVideoAds ads)
+    {
+        _ads = ads;
+        Listen(ads.onAdLoad, onAdLoad);
+        Listen(ads.onAdLoadFail, onAdLoadFail);
+        Listen(ads.onAdVideoStart, onAdVideoStartEvent);
+        Listen(ads.onAdVideoEnd, onAdVideoEndEvent);
+        Listen(ads.onAdVideoPlayFail, onAdVideoPlayFail);
+        Listen(ads.onAdClick, onAdClick);
+        Listen(ads.onReward, OnReward);
+        Listen(ads.onAdVideoClosed, onAdVideoClosedEvent);
+    }
+
+    private void Listen(EventList<string> e, Action<string> handler)
+    {
+        e.Add(handler);
+        _leave.Add(() => e.Remove(handler));
+    }
+
+    private void Listen(EventList<string, string> e, Action<string, string> handler)
+    {
+        e.Add(handler);
+        _leave.Add(() => e.Remove(handler));
+    }
+}
