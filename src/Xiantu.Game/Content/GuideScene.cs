@@ -25,6 +25,9 @@ public static class GuideScene
     public const string DRAG_GUIDE_NAME = "DragGuide";
     public const string DRAG_GUIDE_QKX_NAME = "DragGuideQKX";
     public const string POINTER_ROOT_NAME = "GuidePointerRoot";
+    public const string BAND_BLOCKER_NAME = "GuideBandBlocker";
+    /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
+    public const float BAND_BLOCKER_HEIGHT = 295f;
 
     public const string HIGHLIGHT_SPRITE = "ui/guide_frame";
     public const string POINTER_SPRITE = "ui/pointer";
@@ -86,6 +89,7 @@ public static class GuideScene
         UIParts.Rect(DRAG_GUIDE_NAME, canvas.transform, drag.centre, drag.size);
         var store = BoardRect(DragGuideQKXCells);
         UIParts.Rect(DRAG_GUIDE_QKX_NAME, canvas.transform, store.centre, store.size);
+        BuildBandBlocker(canvas.transform);
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
         BuildWelcomeCard(canvas.transform);
@@ -103,6 +107,22 @@ public static class GuideScene
         // Closed until a step opens it.
         rt.localScale = Vector3.Zero;
         return mask;
+    }
+
+    /// <summary>
+    /// An invisible catcher over the info and navigation bands, under the dialog box, for the whole
+    /// guide: a panel opened from the navigation while no mask is up would cover the board and hide
+    /// every later hole, and no step ever points there.
+    /// </summary>
+    private static void BuildBandBlocker(Transform parent)
+    {
+        var rt = SceneObject.CreateUI(BAND_BLOCKER_NAME, parent).rectTransform!;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(0, BAND_BLOCKER_HEIGHT);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 
     private static void BuildPointer(Transform parent)

@@ -49,12 +49,21 @@ public class FirstRunTests
             w.RunSeconds(0.6);
             Assert.InRange(hand.anchoredPosition.X, -200f, 0f);
             w.DragCell(2, 4, 3, 4);
-            RunUntilStep<GuideStep5>(w);
+            RunUntilStep<GuideStep4>(w);
             Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
             Assert.Equal((1, 1), (w.board.GetStuffCount("ls_1"), w.board.GetStuffCount("ls_2")));
 
-            // 5: the first press only shows the line whole, the next one goes on.
-            TapAnywhere(w);
+            // 4: a double tap on the new stone absorbs it.
+            Assert.True(w.board.TryGetGridByStuffId("ls_2", out var stone));
+            w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+            w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+            RunUntilStep<GuideStep5>(w);
+            Assert.Equal((10, 0), (w.record.exp, w.board.GetStuffCount("ls_2")));
+
+            // 5: no mask now, but the navigation under the dialog stays closed (a panel would hide
+            // the board); that first press only shows the line whole, the next one goes on.
+            w.Click(MainScreens.BTN_GALLERY_NAME);
+            Assert.False(global::Panels.UIPanelManager.instance.IsOpen(UIGalleryPanel.PANEL_NAME));
             Assert.IsType<GuideStep5>(w.step);
             Assert.Equal(GuideStep5.LINE, UIDialog.instance.uiPersonMessage!.text);
             TapAnywhere(w);
@@ -101,7 +110,7 @@ public class FirstRunTests
             w.WalkToGuide();
             OpenParcel<GuideStep3>(w);
             w.DragCell(2, 4, 3, 4);
-            RunUntilStep<GuideStep5>(w);
+            RunUntilStep<GuideStep4>(w);
             w.RunSeconds(1);
             firstUuid = w.record.uuid;
             Assert.False(w.Stored().guideDone);

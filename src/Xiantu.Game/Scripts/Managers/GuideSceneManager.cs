@@ -69,6 +69,7 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
         {
             new GuideStep1(dialog, mask),
             new GuideStep3(dialog, mask),
+            new GuideStep4(dialog, mask),
             new GuideStep5(dialog),
             new GuideStep10(dialog, mask),
             new GuideStep17(dialog, mask),
