@@ -101,4 +101,29 @@ public class GuideManagerTests
         Assert.Equal(55, w.board.GetStuffCount("plant_1"));
         Assert.True(w.record.guideDone);
     }
+
+    [Fact]
+    public void A_guide_cut_short_by_deleting_the_store_leaves_the_board_usable_and_the_next_guide_starts_with_board_input_on()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+        // As the lesson that silences the board leaves them.
+        TouchEvent.globalEnabled = false;
+        Stuff.disableCollect = true;
+
+        w.host.PressKey(Xiantu.Engine.Key.F1);
+        var tool = SceneObject.FindFirst<UIDevTool>()!;
+        w.Click(tool.deleteButton!);
+        w.Click(tool.confirmButton!);
+        w.host.RunFrames(3);
+        Assert.False(w.IsLoaded(GuideScene.NAME));
+        Assert.Equal((true, true, false), (TouchEvent.globalEnabled, TouchEvent.globalEnableDrag, Stuff.disableCollect));
+
+        w.WalkToGuide();
+        Assert.IsType<GuideStep1>(w.step);
+        Assert.False(TouchEvent.globalEnableDrag);
+        w.TapCell(Parcel.x, Parcel.y);
+        w.TapCell(Parcel.x, Parcel.y);
+        w.RunUntil(() => w.step is GuideStep3);
+    }
 }

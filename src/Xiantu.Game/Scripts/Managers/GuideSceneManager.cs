@@ -43,7 +43,28 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
     /// <summary>Set once the finishing sequence has granted the items and marked the guide done.</summary>
     public bool isComplete => _isComplete;
 
-    protected override void Awake() => TouchEvent.globalEnableDrag = false;
+    /// <summary>
+    /// Dragging is off until a step allows it; the other switches start as the main game has them,
+    /// whatever an earlier guide that was cut short (the store deleted half-way) left behind.
+    /// </summary>
+    protected override void Awake()
+    {
+        RestoreInput();
+        TouchEvent.globalEnableDrag = false;
+    }
+
+    /// <summary>A guide scene removed before the guide finished leaves the board usable.</summary>
+    protected override void OnDestroy()
+    {
+        if (!_isComplete) RestoreInput();
+    }
+
+    private static void RestoreInput()
+    {
+        TouchEvent.globalEnabled = true;
+        TouchEvent.globalEnableDrag = true;
+        Stuff.disableCollect = false;
+    }
 
     protected override void Start()
     {
@@ -143,9 +164,7 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
             parcel.DestroyStuff();
         }
 
-        TouchEvent.globalEnabled = true;
-        TouchEvent.globalEnableDrag = true;
-        Stuff.disableCollect = false;
+        RestoreInput();
         UserDataManager.instance.userSavedData.FinishGuide();
         _isComplete = true;
         Scenes.Unload(GUIDE_SCENE);
