@@ -163,6 +163,26 @@ public class GuideMaskTests
         Assert.Null(m.Selected);
     }
 
+    [Fact]
+    public void A_control_that_cannot_be_converted_into_the_mask_keeps_the_old_hole_and_says_so()
+    {
+        using var m = new MaskWorld();
+        m.mask.ShowArea(m.w.Cell(1, 0).transform);
+        m.host.RunFrames(1);
+        var area = m.mask.targetArea!;
+        var before = (area.anchoredPosition, area.sizeDelta);
+        // A parent shrunk to nothing leaves the mask no space to convert into.
+        var holder = SceneObject.CreateUI("Holder", m.mask.transform.parent).rectTransform!;
+        holder.localScale = Vector3.Zero;
+        m.mask.transform.SetParent(holder, false);
+
+        m.mask.ShowArea((RectTransform)m.small.transform);
+
+        Assert.True(m.w.Logged(LogLevel.Warning, "GuideMask: ScreenPointToLocalPointInRectangle failed"));
+        Assert.True(m.mask.isShown);
+        Assert.Equal(before, (area.anchoredPosition, area.sizeDelta));
+    }
+
     /// <summary>Vertices 1, 2, 4 and 6 are the hole's corners.</summary>
     private static void AssertHoleIsAPoint(Vector2[] drawn)
     {
