@@ -79,6 +79,7 @@ public static class MainScene
         var library = new SceneObject(nameof(ConfigLibraryManager)).AddComponent<ConfigLibraryManager>();
         library.configLibrarySo = catalogue;
         AudioContent.Create();
+        ObjectTemplates.CreateGlobalTapEffect();
         PopupTemplates.CreateManager();
 
         var camera = new SceneObject(CAMERA_NAME);
