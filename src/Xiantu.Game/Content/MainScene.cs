@@ -79,6 +79,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         UIDevTool.Create();
     }
