@@ -35,14 +35,14 @@ public static class MainScene
 
     /// <summary>
     /// Registers the scene. Without a board the shipped assets/data/board.json is read at each load;
-    /// without a catalogue the shipped one is used.
+    /// without a catalogue or levels the shipped ones are used.
     /// </summary>
-    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null)
+    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
     {
         engine.Scenes.Register(NAME, scene =>
         {
             GameScenes.Enter(scene);
-            Build(board ?? LoadShippedBoard(engine), catalogue);
+            Build(board ?? LoadShippedBoard(engine), catalogue, levels);
         });
     }
 
@@ -60,12 +60,13 @@ public static class MainScene
         }
     }
 
-    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null)
+    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
     {
         // The save manager moves its own object out of the scene to outlive it: it gets one of its own.
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
         var library = new SceneObject(nameof(ConfigLibraryManager)).AddComponent<ConfigLibraryManager>();
         library.configLibrarySo = catalogue;
+        library.levelStepConfigSo = levels;
         AudioContent.Create();
         PopupTemplates.CreateManager();
 
