@@ -13,6 +13,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Text formatted without a provider still comes out the game's one way.
+        System.Globalization.CultureInfo.DefaultThreadCurrentCulture = Utils.GameCulture.culture;
+        System.Globalization.CultureInfo.CurrentCulture = Utils.GameCulture.culture;
         ProgramOptions options;
         try { options = ProgramOptions.Parse(args); }
         catch (OptionsException e)

@@ -13,17 +13,9 @@ namespace Xiantu.Engine.Effects;
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
-    private readonly struct Point
-    {
-        public Point(Vector2 position, float born) { this.position = position; this.born = born; }
-        public readonly Vector2 position;
-        public readonly float born;
-    }
-
-    private readonly List<Point> _points = new();
+    private readonly TrailPoints _points = new();
     private readonly List<SpriteRenderer> _segments = new();
     private SceneObject? _segmentRoot;
-    private float _clock;
 
     /// <summary>Seconds a point of the trail lasts.</summary>
     public float time = 0.35f;
@@ -42,7 +34,7 @@ public sealed class TrailRenderer : Behaviour
 
     public int positionCount => _points.Count;
 
-    public Vector2 GetPosition(int index) => _points[index].position;
+    public Vector2 GetPosition(int index) => _points[index];
 
     /// <summary>Forgets every point; the trail starts again from the object's next position.</summary>
     public void Clear()
@@ -57,15 +49,8 @@ public sealed class TrailRenderer : Behaviour
 
     protected override void LateUpdate()
     {
-        _clock += engine.Time.deltaTime;
         var here = new Vector2(transform.position.X, transform.position.Y);
-        while (_points.Count > 0 && _clock - _points[0].born >= time) _points.RemoveAt(0);
-        if (emitting)
-        {
-            if (_points.Count == 0 || Vector2.Distance(_points[^1].position, here) >= minVertexDistance)
-                _points.Add(new Point(here, _clock));
-            if (_points.Count > maxPoints) _points.RemoveRange(0, _points.Count - maxPoints);
-        }
+        _points.Advance(engine.Time.deltaTime, here, time, emitting, minVertexDistance, maxPoints);
         Draw(here);
     }
 
@@ -79,12 +64,12 @@ public sealed class TrailRenderer : Behaviour
         float z = transform.position.Z;
         for (int i = 0; i < n; i++)
         {
-            var a = _points[i].position;
-            var b = i + 1 < n ? _points[i + 1].position : head;
+            var a = _points[i];
+            var b = i + 1 < n ? _points[i + 1] : head;
             float len = Vector2.Distance(a, b);
             if (len < 1e-4f) continue;
-            float ageA = Math.Clamp((_clock - _points[i].born) / Math.Max(1e-4f, time), 0f, 1f);
-            float ageB = i + 1 < n ? Math.Clamp((_clock - _points[i + 1].born) / Math.Max(1e-4f, time), 0f, 1f) : 0f;
+            float ageA = _points.AgeOf(i, time);
+            float ageB = i + 1 < n ? _points.AgeOf(i + 1, time) : 0f;
             float age = (ageA + ageB) * 0.5f;
             float width = startWidth + (endWidth - startWidth) * age;
             if (width <= 0) continue;

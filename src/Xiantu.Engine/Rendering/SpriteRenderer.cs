@@ -7,16 +7,16 @@ public enum SpriteDrawMode { Simple, Sliced }
 /// <summary>
 /// Draws a sprite in the world at its object's transform. Renderers are drawn back to front by
 /// sorting layer (<see cref="SortingLayer"/>), then order in layer, then hierarchy order.
-/// Material values understood by the renderer: float <see cref="CutOffProperty"/> shows only that
-/// fraction of the sprite from its left edge (a fill bar), int <see cref="FullProperty"/> = 1 gives
-/// the brighter "full" look.
+/// Material values understood by the renderer (<see cref="MaterialLook"/>): float
+/// <see cref="CutOffProperty"/> shows only that fraction of the sprite from its left edge (a fill
+/// bar), int <see cref="FullProperty"/> = 1 gives the brighter "full" look.
 /// </summary>
 public sealed class SpriteRenderer : Behaviour
 {
-    public const string CutOffProperty = "_CutOff";
-    public const string FullProperty = "_IsFull";
+    public const string CutOffProperty = MaterialLook.CutOffProperty;
+    public const string FullProperty = MaterialLook.FullProperty;
     /// <summary>How far towards white the full look lifts the colour.</summary>
-    public const float FullLookLift = 0.35f;
+    public const float FullLookLift = MaterialLook.FullLookLift;
 
     private readonly MaterialPropertyBlock _props = new();
     private string _sortingLayerName = "Default";
@@ -57,8 +57,8 @@ public sealed class SpriteRenderer : Behaviour
     public int GetInt(string name) => _props.GetInt(name);
 
     /// <summary>The fraction shown from the left (1 unless a fill cut is set).</summary>
-    public float fillCut => _props.HasFloat(CutOffProperty) ? Math.Clamp(_props.GetFloat(CutOffProperty), 0f, 1f) : 1f;
-    public bool fullLook => _props.GetInt(FullProperty) == 1;
+    public float fillCut => MaterialLook.FillCut(_props);
+    public bool fullLook => MaterialLook.IsFull(_props);
 
     /// <summary>The sprite's size in world units before the transform (the sliced size in sliced mode).</summary>
     public Vector2 localSize => drawMode == SpriteDrawMode.Sliced ? size : sprite?.worldSize ?? Vector2.Zero;
@@ -98,8 +98,7 @@ public sealed class SpriteRenderer : Behaviour
     internal void Draw(IRenderer r, in Matrix3x2 worldToScreen)
     {
         var sp = sprite!;
-        var tint = color;
-        if (fullLook) tint = new Color(tint.r + (1 - tint.r) * FullLookLift, tint.g + (1 - tint.g) * FullLookLift, tint.b + (1 - tint.b) * FullLookLift, tint.a);
+        var tint = MaterialLook.Tint(color, _props);
         if (tint.a <= 0f) return;
         var m = transform.localToWorld * worldToScreen;
         LocalRect(out var min, out var max);

@@ -108,7 +108,9 @@ public abstract class Graphic : Behaviour
             _meshDirty = false;
             _meshRect = r;
             _mesh.Clear();
-            engine.Guard(this, "OnPopulateMesh", () => OnPopulateMesh(_mesh));
+            // Inline rather than through a lambda: graphics rebuilt every frame (trails) must not allocate.
+            try { OnPopulateMesh(_mesh); }
+            catch (Exception e) when (e is not CallbackException) { engine.ReportException(this, "OnPopulateMesh", e); }
         }
         if (_mesh._indices.Count == 0) return;
         var m = transform.localToWorld * ctx.toScreen;

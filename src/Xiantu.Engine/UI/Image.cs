@@ -10,10 +10,13 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// Draws a sprite (or a solid rect without one) over its rect: simple (stretched), sliced (nine-slice
 /// borders keep their size; one sprite pixel is one canvas unit at 100 pixels per unit), or filled
 /// (only <see cref="fillAmount"/> of it, cut horizontally, vertically or radially).
-/// Its preferred size is the sprite's size in canvas units.
+/// Its preferred size is the sprite's size in canvas units. It understands the same material values
+/// as a sprite renderer (<see cref="MaterialLook"/>): a fill cut from the left, whatever the type,
+/// and the full look.
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
+    private readonly MaterialPropertyBlock _props = new();
     private Sprite? _sprite;
     private float _fillAmount = 1f;
     private MeshBuilder? _radial;
@@ -56,6 +59,22 @@ public class Image : Graphic, ILayoutElement
         rt.sizeDelta = s;
     }
 
+    // ---- per-image material values ----
+
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null) _props.Clear();
+        else block.CopyTo(_props);
+    }
+
+    public void GetPropertyBlock(MaterialPropertyBlock block) => _props.CopyTo(block);
+    public float GetFloat(string name) => _props.GetFloat(name);
+    public int GetInt(string name) => _props.GetInt(name);
+
+    /// <summary>The fraction shown from the left (1 unless a fill cut is set).</summary>
+    public float fillCut => MaterialLook.FillCut(_props);
+    public bool fullLook => MaterialLook.IsFull(_props);
+
     // ---- layout ----
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
@@ -69,13 +88,30 @@ public class Image : Graphic, ILayoutElement
 
     internal override void Draw(in UIDrawContext ctx)
     {
-        var tint = DrawColor(ctx.alpha);
+        var tint = MaterialLook.Tint(DrawColor(ctx.alpha), _props);
         if (tint.a <= 0f) return;
         var r = rectTransform.rect;
         if (r.width <= 0 || r.height <= 0) return;
+        float cut = fillCut;
+        if (cut <= 0f) return;
         var m = transform.localToWorld * ctx.toScreen;
         var renderer = ctx.renderer;
         renderer.SetSource(this);
+        if (cut >= 1f)
+        {
+            DrawShape(ctx, r, m, tint);
+            return;
+        }
+        // A clip rather than a shorter shape: sliced borders and fills keep their look up to the cut.
+        var shown = new Rect(r.xMin, r.yMin, r.width * cut, r.height);
+        renderer.PushClip(RectTransformUtility.ScreenRect(shown, m));
+        try { DrawShape(ctx, r, m, tint); }
+        finally { renderer.PopClip(); }
+    }
+
+    private void DrawShape(in UIDrawContext ctx, Rect r, in Matrix3x2 m, Color tint)
+    {
+        var renderer = ctx.renderer;
         var sp = _sprite;
         var tex = sp?.texture;
         var uv = sp?.uvRect ?? new Rect(0, 0, 1, 1);

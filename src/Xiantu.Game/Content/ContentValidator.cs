@@ -126,6 +126,14 @@ public static partial class ContentValidator
                         Add(Catalogue, e, $"experience values[0] = {Num(values[0])} is not a whole number of at least 1");
                 }
 
+                if (tags.Contains("rate"))
+                {
+                    if (!tags.Contains("pill")) Add(Catalogue, e, "is tagged \"rate\" but is not a \"pill\": only a pill taken raises the breakthrough bonus");
+                    if (values.Count < 1) Add(Catalogue, e, "is tagged \"rate\" but has no percentage points in values[0]");
+                    else if (!(values[0] > 0 && values[0] <= 100))
+                        Add(Catalogue, e, $"breakthrough bonus values[0] = {Num(values[0])} percentage points is not within 0 (excluded) … 100");
+                }
+
                 CheckDescription(e, s, values);
 
                 if (!HasUse(s, tags))

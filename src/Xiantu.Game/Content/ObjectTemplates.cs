@@ -40,6 +40,8 @@ public static class ObjectTemplates
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
             foreach (var t in PopupTemplates.all) Put(t);
             Put(AdRewardPanelContent.template);
+            Put(ExpTemplates.Bar());
+            Put(ExpTemplates.Particle());
             Put(PlayerInfoContent.template);
             Put(PlayerInfoContent.rowTemplate);
         }

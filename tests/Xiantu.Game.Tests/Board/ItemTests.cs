@@ -104,8 +104,8 @@ public class ItemTests
         using var w = BoardWorld.Start(new[] { "ls_3 wq_6 ." });
         var created = w.board.CreateStuff("ls_9", w.Cell(2, 0), w.Cell(2, 0).transform.position)!;
 
-        // ls_3 and ls_9 merge on; wq_6 ends its line and enters no recipe
-        Assert.Equal(new[] { typeof(MergeableStuff) }, w.Item(0, 0).stuffEvents.Select(e => e.GetType()));
+        // ls_3 and ls_9 merge on (and, as stones, are absorbed: that behaviour comes after); wq_6 ends its line and enters no recipe
+        Assert.Equal(new[] { typeof(MergeableStuff), typeof(CollectableStuff) }, w.Item(0, 0).stuffEvents.Select(e => e.GetType()));
         Assert.Empty(w.Item(1, 0).stuffEvents);
         Assert.Single(created.GetComponents<MergeableStuff>());
         created.Initialize("ls_9");

@@ -8,7 +8,8 @@ public class TapTests
     [Fact]
     public void Tapping_an_unselected_cell_selects_it_and_tapping_it_again_activates_it_with_the_tap_sound()
     {
-        using var w = BoardWorld.Start(new[] { "ls_3 . plant_1" });
+        // ls_1 is not absorbed, so the second tap leaves it (and its selection) in place.
+        using var w = BoardWorld.Start(new[] { "ls_1 . plant_1" });
         var marker = w.board.gridSelectedObject!.transform;
 
         w.TapCell(0, 0);

@@ -141,6 +141,8 @@ public sealed class Stuff : Behaviour
             AddOnce<FactoryStuff>();
             AddOnce<FactoryAmount>();
         }
+        if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
+        if (data.HasTag("pill")) AddOnce<PillStuff>();
     }
 
     private void AddOnce<T>() where T : Component, IStuffEvents, new()

@@ -12,8 +12,8 @@ public partial class StuffData
     private static partial Regex DescriptionPlaceholder();
 
     /// <summary>
-    /// The description with each placeholder replaced by its value, numbers written in the
-    /// invariant culture. A placeholder whose index does not fit 32 bits, or whose format a float
+    /// The description with each placeholder replaced by its value, numbers written the game's one
+    /// way (<see cref="Utils.GameCulture"/>: "0.5", "35%"). A placeholder whose index does not fit 32 bits, or whose format a float
     /// cannot take, stays as written; an index past the values reads "[MISSING:i]".
     /// </summary>
     public string GetFormattedDescription()
@@ -26,7 +26,7 @@ public partial class StuffData
                 return m.Value;
             if (index >= vals.Count) return string.Format(CultureInfo.InvariantCulture, "[MISSING:{0}]", index);
             var format = m.Groups[2].Success ? m.Groups[2].Value : DEFAULT_VALUE_FORMAT;
-            try { return vals[index].ToString(format, CultureInfo.InvariantCulture); }
+            try { return vals[index].ToString(format, Utils.GameCulture.culture); }
             catch (FormatException) { return m.Value; }
         });
     }
