@@ -48,6 +48,7 @@ public static partial class ContentValidator
 
                 if (!string.IsNullOrEmpty(s.nameplateSprite)) CheckSpriteFile(Levels, e, "nameplateSprite", s.nameplateSprite);
                 CheckRequiredStuffs(e, s, last);
+                CheckBattleStats(e, s.statsData);
             }
         }
 
@@ -67,6 +68,28 @@ public static partial class ContentValidator
                 // the check and then find too few items to take.
                 else if (!seen.Add(r.obj)) Add(Levels, e, $"requiredStuffs[{j}]: \"{r.obj}\" is listed twice; give it one row with the whole count");
                 if (r.count < 1) Add(Levels, e, $"requiredStuffs[{j}] \"{r.obj}\": count {r.count} must be at least 1");
+            }
+        }
+
+        /// <summary>The player fights with these at the level: numbers a battle can use, modifiers of known kinds.</summary>
+        private void CheckBattleStats(string e, StatsData? data)
+        {
+            if (data == null) { Add(Levels, e, "has no statsData (the player's numbers in battle at this level)"); return; }
+            var st = data.stats;
+            foreach (var (name, value) in new[] { ("health", st.health), ("attack", st.attack), ("attackSpeed", st.attackSpeed), ("defence", st.defence) })
+                if (!float.IsFinite(value)) Add(Levels, e, $"statsData.stats.{name} is {Num(value)}, not a number a battle can use");
+            if (st.health <= 0) Add(Levels, e, $"statsData.stats.health {Num(st.health)} must be above 0: it is the player's base health in battle");
+            if (st.attack < 0) Add(Levels, e, $"statsData.stats.attack {Num(st.attack)} must not be negative");
+            // A blow deals attack ÷ (defence + 1).
+            if (st.defence <= -1) Add(Levels, e, $"statsData.stats.defence {Num(st.defence)} must be above -1: blows are divided by defence + 1");
+            if (data.modifiers == null) { Add(Levels, e, "statsData.modifiers is null; use an empty list"); return; }
+            for (int j = 0; j < data.modifiers.Count; j++)
+            {
+                var m = data.modifiers[j];
+                var me = $"statsData.modifiers[{j}] \"{m.name}\"";
+                if (!Enum.IsDefined(m.statType)) Add(Levels, e, $"{me}: statType {(int)m.statType} is not one of {string.Join(", ", Enum.GetNames<StatType>())}");
+                if (!Enum.IsDefined(m.type)) Add(Levels, e, $"{me}: type {(int)m.type} is not one of {string.Join(", ", Enum.GetNames<ModifierType>())}");
+                if (!float.IsFinite(m.value)) Add(Levels, e, $"{me}: value {Num(m.value)} is not a number a battle can use");
             }
         }
 

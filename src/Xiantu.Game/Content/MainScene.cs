@@ -30,10 +30,7 @@ public static class MainScene
     public const string CELL_ALT_SPRITE = "ui/cell_alt";
     public const string MARKER_SPRITE = "ui/select";
 
-    public const string EXP_BAR_CANVAS_NAME = "ExpBarCanvas";
     public const string EXP_EFFECT_CANVAS_NAME = "ExpEffectCanvas";
-    /// <summary>The bar's centre from the top centre of the screen, in the player-info strip of the top band.</summary>
-    public static readonly Vector2 EXP_BAR_POSITION = new(0f, -190f);
 
     /// <summary>The frame's nine-slice borders in pixels (ui/slices.json) and how far it reaches past the cells.</summary>
     private static readonly Vector4 BoardFrameBorder = new(80, 80, 80, 80);
@@ -86,31 +83,15 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
-        PlayerInfoContent.Create();
+        var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
-        BuildExperience();
+        BuildExperience(info.expBar);
         UIDevTool.Create();
     }
 
-    /// <summary>
-    /// The experience bar in the top band (the player-info panel takes it in once it exists) and,
-    /// on a canvas above it, the burst that flies into it.
-    /// </summary>
-    private static void BuildExperience()
+    /// <summary>On a canvas above the player info, the burst that flies into its experience bar.</summary>
+    private static void BuildExperience(ExpBar? bar)
     {
-        var barCanvas = SceneObject.CreateUI(EXP_BAR_CANVAS_NAME);
-        barCanvas.AddComponent<Canvas>().sortingOrder = SortOrders.EXP_BAR;
-        var bar = ObjectTemplates.TryGet(ExpBar.TEMPLATE_NAME, out var barTemplate)
-            ? barTemplate.Instantiate(barCanvas.transform).GetComponent<ExpBar>()
-            : null;
-        if (bar != null)
-        {
-            var rt = (RectTransform)bar.transform;
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-            rt.anchoredPosition = EXP_BAR_POSITION;
-            barCanvas.AddComponent<UIExpBarFeed>().bar = bar;
-        }
-
         var effectCanvas = SceneObject.CreateUI(EXP_EFFECT_CANVAS_NAME);
         effectCanvas.AddComponent<Canvas>().sortingOrder = SortOrders.EXP_EFFECT;
         var effect = SceneObject.CreateUI(nameof(ExpCollectEffect), effectCanvas.transform).AddComponent<ExpCollectEffect>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using UI;
 using Xiantu.Engine;
 using Xiantu.Engine.Effects;
@@ -57,7 +58,7 @@ public static class PlayerInfoContent
 
     private static SceneObject Build()
     {
-        var canvas = UIParts.Canvas(CANVAS_NAME, SortOrders.MAIN_UI);
+        var canvas = UIParts.Canvas(CANVAS_NAME, SortOrders.PLAYER_INFO);
         canvas.AddComponent<CanvasScaler>();
 
         var panel = UIParts.Box(UIPlayerInfo.OBJECT_NAME, canvas.transform, Vector2.Zero, PanelSize, "ui/info_panel", UIParts.DialogBorder);
@@ -81,6 +82,12 @@ public static class PlayerInfoContent
         brt.anchorMax = Vector2.One;
         brt.sizeDelta = Vector2.Zero;
         info.buttonLevelUp = button;
+
+        if (ObjectTemplates.TryGet(ExpBar.TEMPLATE_NAME, out var barTemplate))
+        {
+            info.expBar = barTemplate.Instantiate(p).GetComponent<ExpBar>();
+            if (info.expBar != null) ((RectTransform)info.expBar.transform).anchoredPosition = ExpBarPosition;
+        }
 
         BuildRequirementsPanel(info, p);
         info.renderRequirementItemTemplate = ObjectTemplates.TryGet(ROW_TEMPLATE, out var row) ? row : rowTemplate;

@@ -126,7 +126,7 @@ public class PlayerInfoTests
             // Screen pixels of the 1080 × 1920 host: the top band is 1920 − 470 … 1920.
             Assert.True(r.yMin >= 1920 - 470 && r.yMax <= 1920 && r.xMin >= 0 && r.xMax <= 1080, $"{rt.gameObject.name} at {r}");
         }
-        Assert.Equal(SortOrders.MAIN_UI, panel.gameObject.GetComponentInParent<Canvas>()!.sortingOrder);
+        Assert.Equal(SortOrders.PLAYER_INFO, panel.gameObject.GetComponentInParent<Canvas>()!.sortingOrder);
     }
 
     private static (float xMin, float yMin, float xMax, float yMax) Corners(RectTransform rt)

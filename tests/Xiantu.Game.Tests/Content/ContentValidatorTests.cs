@@ -19,6 +19,7 @@ public class ContentValidatorTests
     private static LevelStepItemData Step(string name, int exp, float rate, params (string id, int count)[] items) => new()
     {
         stepName = name, requiredExp = exp, successRate = rate,
+        statsData = new StatsData { stats = new Entities.Stats(100, 10, 1, 0), modifiers = { new StatModifier("道体", 0.1f, StatType.Health, ModifierType.PercentAdd) } },
         requiredStuffs = items.Select(i => new ObjectWithCount<string>(i.id, i.count)).ToArray(),
     };
 
@@ -161,6 +162,16 @@ public class ContentValidatorTests
             "level_steps.json, configs[1] (level 2) \"练气\": requiredStuffs[1]: \"pill\" is listed twice; give it one row with the whole count" },
         { "items asked at the last level", c => Level(c, 3).requiredStuffs = new[] { new ObjectWithCount<string>("herb", 1) },
             "level_steps.json, configs[2] (level 3) \"筑基\": is the last level but lists requiredStuffs; no breakthrough leads out of it, so they are never asked for" },
+        { "level without battle health", c => Level(c, 1).statsData.stats.health = 0,
+            "level_steps.json, configs[0] (level 1) \"凡人\": statsData.stats.health 0 must be above 0: it is the player's base health in battle" },
+        { "level with defence of -1", c => Level(c, 1).statsData.stats.defence = -1,
+            "level_steps.json, configs[0] (level 1) \"凡人\": statsData.stats.defence -1 must be above -1: blows are divided by defence + 1" },
+        { "level attack not a number", c => Level(c, 1).statsData.stats.attack = float.PositiveInfinity,
+            "level_steps.json, configs[0] (level 1) \"凡人\": statsData.stats.attack is Infinity, not a number a battle can use" },
+        { "level modifier of an unknown stat", c => Level(c, 2).statsData.modifiers[0] = new StatModifier("道体", 0.1f, (StatType)7, ModifierType.Flat),
+            "level_steps.json, configs[1] (level 2) \"练气\": statsData.modifiers[0] \"道体\": statType 7 is not one of Health, Attack, AttackSpeed, Defence" },
+        { "level without modifiers", c => Level(c, 2).statsData.modifiers = null!,
+            "level_steps.json, configs[1] (level 2) \"练气\": statsData.modifiers is null; use an empty list" },
         { "null level", c => c.levelSteps.configs[1] = null!,
             "level_steps.json, configs[1] (level 2): is null" },
     };

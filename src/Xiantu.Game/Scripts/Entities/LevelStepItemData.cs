@@ -24,6 +24,8 @@ public class LevelStepItemData
     public int requiredExp;
     /// <summary>Base chance of success, 0 … 1.</summary>
     public float successRate;
+    /// <summary>The player's base numbers and modifiers in battle at this level.</summary>
+    public StatsData statsData = new();
     /// <summary>Kinds and counts that must be on the board, consumed by the attempt; empty when none.</summary>
     public ObjectWithCount<string>[] requiredStuffs = Array.Empty<ObjectWithCount<string>>();
 

@@ -46,6 +46,8 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>
     public Template? renderRequirementItemTemplate;
     /// <summary>The requirement panel's confirm button.</summary>
     public Button? buttonLevelUp2;
+    /// <summary>The ten-segment experience bar; it shows experience ÷ the level's requirement.</summary>
+    public ExpBar? expBar;
     /// <summary>The requirement panel's close control.</summary>
     public Button? buttonCloseRequirements;
     /// <summary>The golden burst played over the avatar's place when a breakthrough succeeds.</summary>
@@ -315,10 +317,7 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>
         return true;
     }
 
-    private void SetExpPercent(float percent)
-    {
-        // The experience bar joins here.
-    }
+    private void SetExpPercent(float percent) => expBar?.SetPercent(percent);
 
-    private static IFormatProvider NumberCulture => CultureInfo.InvariantCulture;
+    private static IFormatProvider NumberCulture => GameCulture.culture;
 }

@@ -27,7 +27,7 @@ public sealed class UIRequirementItem : Behaviour
         }
         if (textRequirement != null)
         {
-            textRequirement.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TEXT_FORMAT, have, required);
+            textRequirement.text = string.Format(Utils.GameCulture.culture, TEXT_FORMAT, have, required);
             textRequirement.color = have >= required ? EnoughColor : ShortColor;
         }
     }
