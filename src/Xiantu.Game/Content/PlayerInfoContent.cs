@@ -41,8 +41,13 @@ public static class PlayerInfoContent
     /// </summary>
     public static readonly Vector3 AvatarPlace = new(-2.9f, 9.6f - 3.7f, 0);
 
-    public static readonly Color PowerColor = new(0.62f, 0.3f, 0.06f);
-    public static readonly Color CaptionColor = new(0.45f, 0.4f, 0.32f);
+    // Light on the strip's dark jade.
+    public static readonly Color LevelColor = new(1f, 0.87f, 0.56f);
+    public static readonly Color RateColor = new(0.9f, 0.93f, 0.88f);
+    public static readonly Color PowerColor = new(1f, 0.78f, 0.32f);
+    public static readonly Color CaptionColor = new(0.7f, 0.8f, 0.76f);
+    /// <summary>On the requirement panel's light paper.</summary>
+    public static readonly Color PaperCaptionColor = new(0.45f, 0.4f, 0.32f);
 
     public static readonly Template template = new(CANVAS_NAME, Build);
     public static readonly Template rowTemplate = new(ROW_TEMPLATE, BuildRow);
@@ -69,10 +74,10 @@ public static class PlayerInfoContent
         var p = panel.transform;
         var info = panel.gameObject.AddComponent<UIPlayerInfo>();
 
-        info.textLevel = UIParts.Label("text_Level", p, new Vector2(-250, 70), new Vector2(500, 72), "", 54, TextAnchor.MiddleLeft);
-        info.textRate = UIParts.Label("text_Rate", p, new Vector2(-220, 8), new Vector2(560, 52), "", 34, TextAnchor.MiddleLeft);
-        UIParts.Label("text_PowerCaption", p, new Vector2(300, 70), new Vector2(90, 60), COMBAT_POWER_CAPTION, 34, TextAnchor.MiddleRight, CaptionColor);
-        info.textCombatPower = UIParts.Label("text_CombatPower", p, new Vector2(415, 70), new Vector2(190, 64), "0", 46, TextAnchor.MiddleLeft, PowerColor);
+        info.textLevel = UIParts.Label("text_Level", p, new Vector2(-220, 66), new Vector2(560, 72), "", 54, TextAnchor.MiddleLeft, LevelColor);
+        info.textRate = UIParts.Label("text_Rate", p, new Vector2(-220, 6), new Vector2(560, 50), "", 34, TextAnchor.MiddleLeft, RateColor);
+        UIParts.Label("text_PowerCaption", p, new Vector2(252, 66), new Vector2(80, 60), COMBAT_POWER_CAPTION, 34, TextAnchor.MiddleRight, CaptionColor);
+        info.textCombatPower = UIParts.Label("text_CombatPower", p, new Vector2(402, 66), new Vector2(200, 64), "0", 44, TextAnchor.MiddleLeft, PowerColor);
 
         // The wrapper stays active so that the guide finds it by name; the button inside comes and goes.
         var wrapper = UIParts.Rect(UIPlayerInfo.LEVEL_UP_NAME, p, new Vector2(385, -45), new Vector2(230, 104));
@@ -89,6 +94,7 @@ public static class PlayerInfoContent
             if (info.expBar != null) ((RectTransform)info.expBar.transform).anchoredPosition = ExpBarPosition;
         }
 
+        foreach (var label in new[] { info.textLevel, info.textRate, info.textCombatPower }) label.enableWordWrapping = false;
         BuildRequirementsPanel(info, p);
         info.renderRequirementItemTemplate = ObjectTemplates.TryGet(ROW_TEMPLATE, out var row) ? row : rowTemplate;
         return canvas;
@@ -102,7 +108,7 @@ public static class PlayerInfoContent
         box.raycastTarget = true;
         var b = box.transform;
         info.renderRequirementsPanel = box.gameObject;
-        UIParts.Label("Title", b, new Vector2(-360, 58), new Vector2(260, 50), REQUIREMENTS_TITLE, 34, TextAnchor.MiddleLeft, CaptionColor);
+        UIParts.Label("Title", b, new Vector2(-350, 50), new Vector2(260, 50), REQUIREMENTS_TITLE, 34, TextAnchor.MiddleLeft, PaperCaptionColor);
 
         var rows = UIParts.Rect(REQUIREMENTS_PARENT_NAME, b, new Vector2(-150, -16), new Vector2(640, 110));
         var layout = rows.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -115,7 +121,7 @@ public static class PlayerInfoContent
         info.renderRequirementsParent = rows;
 
         info.buttonLevelUp2 = UIParts.Button(CONFIRM_NAME, b, new Vector2(340, -16), new Vector2(250, 100), "ui/button_gold", UIParts.ButtonBorder, CONFIRM_TEXT, 40);
-        info.buttonCloseRequirements = UIParts.Button(CLOSE_NAME, b, new Vector2(482, 62), new Vector2(64, 64), "ui/close", default);
+        info.buttonCloseRequirements = UIParts.Button(CLOSE_NAME, b, new Vector2(466, 52), new Vector2(60, 60), "ui/close", default);
     }
 
     /// <summary>One requirement row: the kind's picture and "on the board / required".</summary>
@@ -139,7 +145,7 @@ public static class PlayerInfoContent
         var o = new SceneObject(BURST_NAME);
         o.transform.position = AvatarPlace;
         var burst = o.AddComponent<ParticleBurst>();
-        burst.count = 36;
+        burst.count = 48;
         burst.lifetimeMin = 0.5f;
         burst.lifetimeMax = 0.9f;
         burst.speedMin = 1.5f;
@@ -147,9 +153,9 @@ public static class PlayerInfoContent
         burst.radius = 0.3f;
         burst.gravity = new Vector2(0, 1.2f);
         burst.drag = 1.8f;
-        burst.startSize = 0.36f;
-        burst.endSize = 0.06f;
-        burst.startColor = new Color(1f, 0.86f, 0.35f, 1f);
+        burst.startSize = 0.5f;
+        burst.endSize = 0.08f;
+        burst.startColor = new Color(1f, 0.8f, 0.18f, 1f);
         burst.endColor = new Color(1f, 0.62f, 0.12f, 0f);
         burst.spinMax = 180f;
         burst.sortingLayerName = "MovingStuff";
