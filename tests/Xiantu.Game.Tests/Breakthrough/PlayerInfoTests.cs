@@ -127,6 +127,11 @@ public class PlayerInfoTests
             Assert.True(r.yMin >= 1920 - 470 && r.yMax <= 1920 && r.xMin >= 0 && r.xMax <= 1080, $"{rt.gameObject.name} at {r}");
         }
         Assert.Equal(SortOrders.PLAYER_INFO, panel.gameObject.GetComponentInParent<Canvas>()!.sortingOrder);
+
+        // The burst stands where the avatar will: the left of the top band, under the strip.
+        var burst = w.host.ScreenPointOfWorld(w.info.successBurst!.transform.position);
+        var strip = Corners(panel);
+        Assert.True(burst.X < 540 && burst.Y < strip.yMin && burst.Y > 1920 - 470, $"the burst at {burst}");
     }
 
     private static (float xMin, float yMin, float xMax, float yMax) Corners(RectTransform rt)
