@@ -32,6 +32,13 @@ public static class MainScene
 
     public const string EXP_EFFECT_CANVAS_NAME = "ExpEffectCanvas";
 
+    /// <summary>What the scene shows before any item; the program has them decoded while the window opens.</summary>
+    public static readonly IReadOnlyList<string> FirstScreenSprites = new[]
+    {
+        SCENE_BACKGROUND_SPRITE, BOARD_BACKGROUND_SPRITE, CELL_SPRITE, CELL_ALT_SPRITE, MARKER_SPRITE, ItemTemplates.ACCEPT_SPRITE,
+        PlayerInfoContent.STRIP_SPRITE, PlayerInfoContent.BUTTON_SPRITE,
+    };
+
     /// <summary>The frame's nine-slice borders in pixels (ui/slices.json) and how far it reaches past the cells.</summary>
     private static readonly Vector4 BoardFrameBorder = new(80, 80, 80, 80);
     private const float BoardFrameMargin = 0.3f;
@@ -86,6 +93,9 @@ public static class MainScene
         var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience(info.expBar);
+        // The recipe list and the gallery, and the navigation that opens them.
+        MainScreens.CreatePanelManager();
+        MainScreens.CreateNavigation();
         UIDevTool.Create();
     }
 

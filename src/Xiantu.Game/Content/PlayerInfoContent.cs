@@ -27,6 +27,8 @@ public static class PlayerInfoContent
     public const string CONFIRM_TEXT = "确认突破";
     public const string REQUIREMENTS_TITLE = "突破所需";
     public const string COMBAT_POWER_CAPTION = "战力";
+    public const string STRIP_SPRITE = "ui/info_panel";
+    public const string BUTTON_SPRITE = "ui/button_gold";
 
     /// <summary>The strip: 1040 × 250, its top 12 units under the top of the screen.</summary>
     public static readonly Vector2 PanelSize = new(1040, 250);
@@ -66,7 +68,7 @@ public static class PlayerInfoContent
         var canvas = UIParts.Canvas(CANVAS_NAME, SortOrders.PLAYER_INFO);
         canvas.AddComponent<CanvasScaler>();
 
-        var panel = UIParts.Box(UIPlayerInfo.OBJECT_NAME, canvas.transform, Vector2.Zero, PanelSize, "ui/info_panel", UIParts.DialogBorder);
+        var panel = UIParts.Box(UIPlayerInfo.OBJECT_NAME, canvas.transform, Vector2.Zero, PanelSize, STRIP_SPRITE, UIParts.DialogBorder);
         var rt = panel.rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
         rt.pivot = new Vector2(0.5f, 1f);
@@ -81,7 +83,7 @@ public static class PlayerInfoContent
 
         // The wrapper stays active so that the guide finds it by name; the button inside comes and goes.
         var wrapper = UIParts.Rect(UIPlayerInfo.LEVEL_UP_NAME, p, new Vector2(385, -45), new Vector2(230, 104));
-        var button = UIParts.Button("Button", wrapper, Vector2.Zero, Vector2.Zero, "ui/button_gold", UIParts.ButtonBorder, LEVEL_UP_TEXT, 44);
+        var button = UIParts.Button("Button", wrapper, Vector2.Zero, Vector2.Zero, BUTTON_SPRITE, UIParts.ButtonBorder, LEVEL_UP_TEXT, 44);
         var brt = button.GetComponent<RectTransform>()!;
         brt.anchorMin = Vector2.Zero;
         brt.anchorMax = Vector2.One;
@@ -120,7 +122,7 @@ public static class PlayerInfoContent
         layout.childForceExpandHeight = false;
         info.renderRequirementsParent = rows;
 
-        info.buttonLevelUp2 = UIParts.Button(CONFIRM_NAME, b, new Vector2(340, -16), new Vector2(250, 100), "ui/button_gold", UIParts.ButtonBorder, CONFIRM_TEXT, 40);
+        info.buttonLevelUp2 = UIParts.Button(CONFIRM_NAME, b, new Vector2(340, -16), new Vector2(250, 100), BUTTON_SPRITE, UIParts.ButtonBorder, CONFIRM_TEXT, 40);
         info.buttonCloseRequirements = UIParts.Button(CLOSE_NAME, b, new Vector2(466, 52), new Vector2(60, 60), "ui/close", default);
     }
 
