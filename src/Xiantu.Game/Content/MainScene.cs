@@ -78,6 +78,7 @@ public static class MainScene
         library.configLibrarySo = catalogue;
         library.levelStepConfigSo = levels;
         AudioContent.Create();
+        ObjectTemplates.CreateGlobalTapEffect();
         PopupTemplates.CreateManager();
 
         var camera = new SceneObject(CAMERA_NAME);
