@@ -97,6 +97,8 @@ public static class MainScene
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();
+        // The info band under the board, and the merge-line view it opens.
+        StuffInfoContent.Create();
         UIDevTool.Create();
     }
 

@@ -65,6 +65,7 @@ public static class ObjectTemplates
             Put(GalleryTemplates.SpriteWithCount());
             Put(PlayerInfoContent.template);
             Put(PlayerInfoContent.rowTemplate);
+            Put(StuffLineContent.itemTemplate);
         }
     }
 

@@ -15,6 +15,8 @@ public static class SortOrders
     public const int EXP_EFFECT = 5;
     /// <summary>The start scene's title and gender choice.</summary>
     public const int START_UI = 10;
+    /// <summary>The merge-line view: over the board and the info bar, under the slide-in panels and the navigation.</summary>
+    public const int STUFF_LINE = 50;
     /// <summary>Slide-in panels (recipes, gallery) and the storage panel.</summary>
     public const int PANELS = 100;
     /// <summary>The bottom navigation: the slide-in panels pass under it.</summary>
