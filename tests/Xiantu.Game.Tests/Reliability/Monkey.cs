@@ -1,0 +1,335 @@
+using System.Numerics;
+using Content;
+using Core;
+using Entities;
+using Managers;
+using UI;
+using Xiantu.Engine;
+using Xiantu.Engine.Logging;
+using Xiantu.Engine.Storage;
+using Xiantu.Engine.UI;
+using Xiantu.Game.Content;
+
+namespace Xiantu.Game.Tests.Reliability;
+
+/// <summary>One kind of random player action: a name for the failure line, how often it is drawn, what it does.</summary>
+internal sealed record Gesture(string name, int weight, Action<Monkey> act);
+
+/// <summary>
+/// A seeded random player over the real scenes, headless: it walks the first run, then plays
+/// gestures drawn from <see cref="Gestures"/> and checks <see cref="Invariants"/> once each one has
+/// settled. A failure names the seed and the gesture number, so the same run can be replayed.
+/// A new part of the game adds its gesture (and its invariant) as one line in these tables.
+/// </summary>
+internal sealed class Monkey : IDisposable
+{
+    /// <summary>What a player can do. Weights are relative.</summary>
+    public static readonly Gesture[] Gestures =
+    {
+        new("tap a cell", 20, m => m.TapCell()),
+        new("double tap a cell", 8, m => m.DoubleTapCell()),
+        new("drag a cell onto a cell", 26, m => m.DragCellToCell()),
+        new("drag a cell off the board", 4, m => m.DragCellToPoint()),
+        new("drag a cell onto a drop target", 6, m => m.DragCellToTarget()),
+        new("tap a button", 14, m => m.TapButton()),
+        new("tap anywhere", 6, m => m.TapAnywhere()),
+        new("drag anywhere", 3, m => m.DragAnywhere()),
+        new("jump the wall clock", 2, m => m.JumpClock()),
+        new("wait", 3, m => m.Wait()),
+        new("restart", 1, m => m.Restart()),
+    };
+
+    /// <summary>Named drop targets outside the board (looked up each time: absent ones are skipped).</summary>
+    public static readonly string[] DropTargets =
+    {
+        MainScreens.NAV_BAR_NAME,
+        UIPlayerInfo.LEVEL_UP_NAME,
+    };
+
+    /// <summary>What must hold after every settled gesture; each throws with what it saw.</summary>
+    public static readonly (string name, Action<Monkey> check)[] Invariants =
+    {
+        ("the record's board mirror equals the board", m => m.CheckMirror()),
+        ("item ids are unique and no item lies on two cells", m => m.CheckUnique()),
+        ("occupied cells listen to touches, empty ones do not", m => m.CheckRecognisers()),
+        ("every item in play lies on a cell", m => m.CheckNoStrays()),
+        ("items come and go only as announced", m => m.CheckCount()),
+    };
+
+    public readonly int seed;
+    public readonly MemoryStoreBackend store = new();
+    private readonly Random _rng;
+    private HeadlessHost _host = null!;
+    private readonly List<string> _errors = new();
+    private int _itemsAtCheck;
+    private int _created, _destroyed;
+    private GridSystem? _watched;
+
+    public int gesture { get; private set; }
+    public int restarts { get; private set; }
+    public readonly Dictionary<string, int> counts = new();
+    /// <summary>Real time spent per gesture kind, acting and settling (where a long soak goes).</summary>
+    public readonly Dictionary<string, TimeSpan> spent = new();
+
+    public Monkey(int seed)
+    {
+        this.seed = seed;
+        _rng = new Random(seed);
+    }
+
+    public HeadlessHost host => _host;
+    public GridSystem board => GridSystem.instance;
+    public UserSavedData record => UserDataManager.instance.userSavedData;
+
+    /// <summary>A new player: the title, the gender choice, the welcome card, the guide's start, then the board.</summary>
+    public void StartNewPlayer()
+    {
+        NewHost();
+        _host.RunSeconds(1.6);
+        _host.TapObject(StartScene.START_BUTTON_NAME);
+        _host.TapObject(_rng.Next(2) == 0 ? StartScene.MALE_TOGGLE_NAME : StartScene.FEMALE_TOGGLE_NAME);
+        _host.TapObject(StartScene.CONFIRM_BUTTON_NAME);
+        RunUntil(() => SceneObject.FindFirst<UIWelcomeText>() is { button.interactable: true }, "the welcome card");
+        _host.TapObject(nameof(UIWelcomeText));
+        RunUntil(() => SceneObject.FindFirst<GuideSceneManager>()?.currentGuide != null, "the guide");
+        SceneObject.FindFirst<GuideSceneManager>()!.CallGuideComplete();
+        RunUntil(() => _host.Engine.Scenes.IsLoaded(MainScene.NAME) && !_host.Engine.Scenes.IsLoaded(GuideScene.NAME), "the board");
+        EnterBoard();
+    }
+
+    /// <summary>A returning player over the same store: the title, its tap, the board.</summary>
+    private void StartReturning()
+    {
+        NewHost();
+        RunUntil(() => SceneObject.FindFirst<StartSceneManager>() is { } t && t.mainSceneLoad is { progress: >= StartSceneManager.LOADED_PROGRESS }, "the title's load");
+        _host.RunSeconds(0.6);
+        _host.TapObject(StartScene.START_BUTTON_NAME);
+        RunUntil(() => _host.Engine.Scenes.IsLoaded(MainScene.NAME) && !_host.Engine.Scenes.IsLoaded(StartScene.NAME), "the board");
+        EnterBoard();
+    }
+
+    private void NewHost()
+    {
+        // The wall clock goes on from where the last run left it.
+        _host = new HeadlessHost(store, seed: seed, wallClock: _host?.Clock.Now);
+        _host.Log.LineWritten += line =>
+        {
+            if (line.Level == LogLevel.Error) _errors.Add(line.Text);
+        };
+        var first = GameScenes.Register(_host.Engine);
+        _host.LoadScene(first!);
+        _host.RunFrames(1);
+    }
+
+    private void EnterBoard()
+    {
+        Settle();
+        Watch();
+        _itemsAtCheck = Items().Count;
+        _created = _destroyed = 0;
+    }
+
+    /// <summary>Counts what the board announces, from the board now live.</summary>
+    private void Watch()
+    {
+        if (_watched == board) return;
+        _watched = board;
+        board.onStuffCreated.Add(() => _created++);
+        board.onStuffDestroyed.Add(_ => _destroyed++);
+    }
+
+    /// <summary>Plays this many gestures, checking after each; throws with the seed and gesture number on the first fault.</summary>
+    public void Play(int gestures)
+    {
+        int total = Gestures.Sum(g => g.weight);
+        for (int i = 0; i < gestures; i++)
+        {
+            gesture++;
+            int pick = _rng.Next(total);
+            var g = Gestures.First(x => (pick -= x.weight) < 0);
+            counts[g.name] = counts.GetValueOrDefault(g.name) + 1;
+            long began = System.Diagnostics.Stopwatch.GetTimestamp();
+            try
+            {
+                g.act(this);
+                Settle();
+                Watch();
+                foreach (var (name, check) in Invariants)
+                {
+                    try { check(this); }
+                    catch (Exception e) { throw new InvalidOperationException($"{name}: {e.Message}", e); }
+                }
+                if (_errors.Count > 0) throw new InvalidOperationException($"an error line was logged: {_errors[0]}");
+            }
+            catch (Exception e)
+            {
+                throw new MonkeyFailure($"seed {seed}, gesture {gesture} ({g.name}): {e.Message}", e);
+            }
+            spent[g.name] = spent.GetValueOrDefault(g.name) + System.Diagnostics.Stopwatch.GetElapsedTime(began);
+        }
+    }
+
+    // ---- gestures ----
+
+    private GridItem RandomCell()
+    {
+        var cells = board.tilesFlat.ToList();
+        // Mostly cells with an item: that is where things happen.
+        if (_rng.Next(4) != 0)
+        {
+            var full = cells.Where(c => c.stuff != null).ToList();
+            if (full.Count > 0) return full[_rng.Next(full.Count)];
+        }
+        return cells[_rng.Next(cells.Count)];
+    }
+
+    private Vector2 CellPoint(GridItem cell) => _host.ScreenPointOfWorld(cell.transform.position);
+
+    private Vector2 AnyPoint() => new(_rng.Next(_host.Engine.Screen.width), _rng.Next(_host.Engine.Screen.height));
+
+    private int Steps() => 1 + _rng.Next(12);
+
+    private void TapCell() => _host.Tap(CellPoint(RandomCell()));
+
+    private void DoubleTapCell()
+    {
+        var p = CellPoint(RandomCell());
+        _host.Tap(p);
+        _host.RunFrames(_rng.Next(4));
+        _host.Tap(p);
+    }
+
+    private void DragCellToCell() => _host.Drag(CellPoint(RandomCell()), CellPoint(RandomCell()), Steps());
+
+    private void DragCellToPoint() => _host.Drag(CellPoint(RandomCell()), AnyPoint(), Steps());
+
+    private void DragCellToTarget()
+    {
+        var targets = DropTargets.Where(n => SceneObject.Find(n) != null).ToList();
+        if (targets.Count == 0) { DragCellToPoint(); return; }
+        _host.Drag(CellPoint(RandomCell()), _host.ScreenPointOf(targets[_rng.Next(targets.Count)]), Steps());
+    }
+
+    /// <summary>Any button on screen that would take a click: panels, popups, navigation, the breakthrough.</summary>
+    private void TapButton()
+    {
+        var buttons = SceneObject.FindAll<Button>().Where(b => b.IsActive() && b.IsInteractable()).ToList();
+        if (buttons.Count == 0) { TapAnywhere(); return; }
+        var b = buttons[_rng.Next(buttons.Count)];
+        _host.Tap(RectTransformUtility.ScreenRect((RectTransform)b.transform).center);
+    }
+
+    private void TapAnywhere() => _host.Tap(AnyPoint());
+
+    private void DragAnywhere() => _host.Drag(AnyPoint(), AnyPoint(), Steps());
+
+    private void JumpClock() => _host.Clock.Advance(TimeSpan.FromSeconds(_rng.Next(-3600, 6 * 3600)));
+
+    private void Wait() => _host.RunFrames(1 + _rng.Next(240));
+
+    /// <summary>The program quits (the store is flushed) and starts again over the same store: the board comes back as it was.</summary>
+    private void Restart()
+    {
+        var before = Layout();
+        _host.Dispose();
+        restarts++;
+        StartReturning();
+        var after = Layout();
+        if (!before.SequenceEqual(after))
+            throw new InvalidOperationException($"the board after the restart differs: before [{string.Join(", ", before)}], after [{string.Join(", ", after)}]");
+    }
+
+    // ---- settling and invariants ----
+
+    private void RunUntil(Func<bool> condition, string what, int maxFrames = 900)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            _host.RunFrames(1);
+        }
+        throw new InvalidOperationException($"{what} never came");
+    }
+
+    /// <summary>The pointer is up and every item rests on its cell; then one frame more for the record's write.</summary>
+    private void Settle()
+    {
+        _host.Pointer.pressed = false;
+        for (int i = 0; i < 600; i++)
+        {
+            _host.RunFrames(1);
+            if (AtRest()) break;
+        }
+        _host.RunFrames(1);
+    }
+
+    private bool AtRest()
+    {
+        foreach (var cell in board.tilesFlat)
+        {
+            var s = cell.stuff;
+            if (s == null) continue;
+            if (s.isTravelling || s.isMoving || s.isDragged) return false;
+        }
+        return true;
+    }
+
+    private List<Stuff> Items() => board.tilesFlat.Where(c => c.stuff != null).Select(c => c.stuff!).ToList();
+
+    private string[] Layout() => board.tilesFlat.Where(c => c.stuff != null)
+        .Select(c => $"{GridSystemData.GetGridKey(c.gridPosition)} {c.stuff!.stuffId} {c.stuff.id}").ToArray();
+
+    private void CheckMirror()
+    {
+        var data = record.gridSystemData.data ?? new Dictionary<string, GridItemData>();
+        var items = board.tilesFlat.Where(c => c.stuff != null).ToList();
+        if (items.Count != data.Count) throw new InvalidOperationException($"{items.Count} items on the board, {data.Count} in the mirror");
+        foreach (var cell in items)
+        {
+            var key = GridSystemData.GetGridKey(cell.gridPosition);
+            if (!data.TryGetValue(key, out var e)) throw new InvalidOperationException($"no mirror entry for {key} ({cell.stuff})");
+            if (e.id != cell.stuff!.id || e.stuffId != cell.stuff.stuffId)
+                throw new InvalidOperationException($"{key} holds {cell.stuff}, the mirror says {e.stuffId} ({e.id})");
+        }
+    }
+
+    private void CheckUnique()
+    {
+        var items = Items();
+        var twice = items.GroupBy(s => s.id).FirstOrDefault(g => g.Count() > 1);
+        if (twice != null) throw new InvalidOperationException($"id {twice.Key} is on {twice.Count()} cells");
+        if (items.Distinct().Count() != items.Count) throw new InvalidOperationException("one item lies on two cells");
+        foreach (var cell in board.tilesFlat)
+            if (cell.stuff != null && cell.stuff.gridItem != cell)
+                throw new InvalidOperationException($"{cell.name} holds {cell.stuff}, which thinks it is on {cell.stuff.gridItem?.name ?? "no cell"}");
+    }
+
+    private void CheckRecognisers()
+    {
+        foreach (var cell in board.tilesFlat)
+            if (cell.touchEnabled != (cell.stuff != null))
+                throw new InvalidOperationException($"{cell.name} {(cell.stuff == null ? "is empty and listens" : "holds an item and does not listen")}");
+    }
+
+    private void CheckNoStrays()
+    {
+        var onCells = new HashSet<Stuff>(Items());
+        foreach (var s in SceneObject.FindAll<Stuff>())
+            if (!s.isRemoved && !onCells.Contains(s))
+                throw new InvalidOperationException($"{s} is in play on no cell");
+    }
+
+    private void CheckCount()
+    {
+        int now = Items().Count;
+        int expected = _itemsAtCheck + _created - _destroyed;
+        if (now != expected)
+            throw new InvalidOperationException($"{now} items, expected {expected} ({_itemsAtCheck} + {_created} created - {_destroyed} removed)");
+        _itemsAtCheck = now;
+        _created = _destroyed = 0;
+    }
+
+    public void Dispose() => _host?.Dispose();
+}
+
+internal sealed class MonkeyFailure(string message, Exception inner) : Exception(message, inner);
