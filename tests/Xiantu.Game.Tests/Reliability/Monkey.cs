@@ -49,10 +49,10 @@ internal sealed class Monkey : IDisposable
     /// <summary>What must hold after every settled gesture; each throws with what it saw.</summary>
     public static readonly (string name, Action<Monkey> check)[] Invariants =
     {
-        ("the record's board mirror equals the board", m => m.CheckMirror()),
-        ("item ids are unique and no item lies on two cells", m => m.CheckUnique()),
-        ("occupied cells listen to touches, empty ones do not", m => m.CheckRecognisers()),
-        ("every item in play lies on a cell", m => m.CheckNoStrays()),
+        ("the record's board mirror equals the board", m => BoardChecks.Mirror(m.board, m.record)),
+        ("item ids are unique and no item lies on two cells", m => BoardChecks.Unique(m.board)),
+        ("occupied cells listen to touches, empty ones do not", m => BoardChecks.Recognisers(m.board)),
+        ("every item in play lies on a cell", m => BoardChecks.NoStrays(m.board)),
         ("items come and go only as announced", m => m.CheckCount()),
     };
 
@@ -274,50 +274,10 @@ internal sealed class Monkey : IDisposable
         return true;
     }
 
-    private List<Stuff> Items() => board.tilesFlat.Where(c => c.stuff != null).Select(c => c.stuff!).ToList();
+    private List<Stuff> Items() => BoardChecks.Items(board);
 
     private string[] Layout() => board.tilesFlat.Where(c => c.stuff != null)
         .Select(c => $"{GridSystemData.GetGridKey(c.gridPosition)} {c.stuff!.stuffId} {c.stuff.id}").ToArray();
-
-    private void CheckMirror()
-    {
-        var data = record.gridSystemData.data ?? new Dictionary<string, GridItemData>();
-        var items = board.tilesFlat.Where(c => c.stuff != null).ToList();
-        if (items.Count != data.Count) throw new InvalidOperationException($"{items.Count} items on the board, {data.Count} in the mirror");
-        foreach (var cell in items)
-        {
-            var key = GridSystemData.GetGridKey(cell.gridPosition);
-            if (!data.TryGetValue(key, out var e)) throw new InvalidOperationException($"no mirror entry for {key} ({cell.stuff})");
-            if (e.id != cell.stuff!.id || e.stuffId != cell.stuff.stuffId)
-                throw new InvalidOperationException($"{key} holds {cell.stuff}, the mirror says {e.stuffId} ({e.id})");
-        }
-    }
-
-    private void CheckUnique()
-    {
-        var items = Items();
-        var twice = items.GroupBy(s => s.id).FirstOrDefault(g => g.Count() > 1);
-        if (twice != null) throw new InvalidOperationException($"id {twice.Key} is on {twice.Count()} cells");
-        if (items.Distinct().Count() != items.Count) throw new InvalidOperationException("one item lies on two cells");
-        foreach (var cell in board.tilesFlat)
-            if (cell.stuff != null && cell.stuff.gridItem != cell)
-                throw new InvalidOperationException($"{cell.name} holds {cell.stuff}, which thinks it is on {cell.stuff.gridItem?.name ?? "no cell"}");
-    }
-
-    private void CheckRecognisers()
-    {
-        foreach (var cell in board.tilesFlat)
-            if (cell.touchEnabled != (cell.stuff != null))
-                throw new InvalidOperationException($"{cell.name} {(cell.stuff == null ? "is empty and listens" : "holds an item and does not listen")}");
-    }
-
-    private void CheckNoStrays()
-    {
-        var onCells = new HashSet<Stuff>(Items());
-        foreach (var s in SceneObject.FindAll<Stuff>())
-            if (!s.isRemoved && !onCells.Contains(s))
-                throw new InvalidOperationException($"{s} is in play on no cell");
-    }
 
     private void CheckCount()
     {
