@@ -181,7 +181,9 @@ public sealed class StoreTests : IDisposable
         host.RunSeconds(3.0);
 
         Assert.Equal("v", backend.saved?.strings["k"]);
-        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("saving failed")));
+        // One error line for the run of failures; the retry after it says so only in a debug line.
+        Assert.Equal(1, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("saving failed")));
+        Assert.True(host.Log.Contains(LogLevel.Info, "saving works again"));
     }
 
     // ---- saves written off the frame by the store's one background writer ----

@@ -21,6 +21,10 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
 {
     public const string UserSavedDataKey = "userSavedData";
 
+    /// <summary>Told once when saves start failing (a full disk, a read-only folder); the game goes on and saving is retried.</summary>
+    public const string SAVE_FAILED_TOAST = "存档保存失败，稍后会自动重试";
+    public const float SAVE_FAILED_TOAST_SECONDS = 3f;
+
     /// <summary>Prefix of the keys under which unreadable stored records are kept aside.</summary>
     public const string UNREADABLE_KEY_PREFIX = "userSavedData.unreadable.";
 
@@ -86,7 +90,10 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         engine.AddEndOfFrameCallback(_checkDirty);
         _onShutdown = WriteIfHeld;
         engine.ShuttingDown += _onShutdown;
+        engine.Store.SavingFailed += OnSavingFailed;
     }
+
+    private static void OnSavingFailed() => Popups.PopupManager.Toast(SAVE_FAILED_TOAST, SAVE_FAILED_TOAST_SECONDS);
 
     protected override void OnDisable()
     {
@@ -99,6 +106,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         if (_isDuplicate || _live != this) return;
         if (_checkDirty != null) engine.RemoveEndOfFrameCallback(_checkDirty);
         if (_onShutdown != null) engine.ShuttingDown -= _onShutdown;
+        engine.Store.SavingFailed -= OnSavingFailed;
         WriteIfHeld();
         _live = null;
     }
