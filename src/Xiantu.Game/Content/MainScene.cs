@@ -47,14 +47,15 @@ public static class MainScene
 
     /// <summary>
     /// Registers the scene. Without a board the shipped assets/data/board.json is read at each load;
-    /// without a catalogue the shipped one is used.
+    /// without a catalogue the shipped one is used. The development tool is built only when asked
+    /// for: a player's build never carries it.
     /// </summary>
-    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null)
+    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, bool devTool = false)
     {
         engine.Scenes.Register(NAME, scene =>
         {
             GameScenes.Enter(scene);
-            Build(board ?? LoadShippedBoard(engine), catalogue);
+            Build(board ?? LoadShippedBoard(engine), catalogue, devTool);
         });
     }
 
@@ -72,7 +73,7 @@ public static class MainScene
         }
     }
 
-    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null)
+    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null, bool devTool = false)
     {
         // The save manager moves its own object out of the scene to outlive it: it gets one of its own.
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
@@ -97,7 +98,7 @@ public static class MainScene
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();
-        UIDevTool.Create();
+        if (devTool) UIDevTool.Create();
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ internal sealed class BoardWorld : IDisposable
         if (saved != null) host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
         beforeLoad?.Invoke(host);
         // Every scene, as the program has them, so that leaving the board (the tool's delete) works too.
-        Xiantu.Game.Content.GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue);
+        Xiantu.Game.Content.GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue, devTool: true);
         host.LoadScene(MainScene.NAME);
         host.RunFrames(1);
         return new BoardWorld(host, store);
