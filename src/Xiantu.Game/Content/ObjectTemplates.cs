@@ -63,6 +63,9 @@ public static class ObjectTemplates
             Put(GalleryTemplates.Panel());
             Put(GalleryTemplates.Group());
             Put(GalleryTemplates.SpriteWithCount());
+            Put(PlayerInfoContent.template);
+            Put(PlayerInfoContent.rowTemplate);
+            Put(StuffLineContent.itemTemplate);
         }
     }
 
