@@ -100,6 +100,9 @@ public static class MainScene
         MainScreens.CreateNavigation();
         // The info band under the board, and the merge-line view it opens.
         StuffInfoContent.Create();
+        // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
+        new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
+        SettingsContent.CreateGear();
         if (devTool) UIDevTool.Create();
     }
 

@@ -66,6 +66,7 @@ public static class ObjectTemplates
             Put(PlayerInfoContent.template);
             Put(PlayerInfoContent.rowTemplate);
             Put(StuffLineContent.itemTemplate);
+            Put(SettingsContent.popup);
         }
     }
 

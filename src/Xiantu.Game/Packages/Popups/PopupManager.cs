@@ -129,12 +129,15 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
 
     // ---- operations ----
 
-    public PopupBase? ShowPopup(PopupData data)
+    public PopupBase? ShowPopup(PopupData data) => ShowPopup(popupTemplate, data);
+
+    /// <summary>Opens a popup made from another template (a popup with its own controls); it joins the stack like any other.</summary>
+    public PopupBase? ShowPopup(Template? template, PopupData data)
     {
-        if (_duplicate) return instance?.ShowPopup(data);
-        if (popupTemplate == null) return null;
+        if (_duplicate) return instance?.ShowPopup(template, data);
+        if (template == null) return null;
         CloseCurrentPopup();
-        var copy = popupTemplate.Instantiate(popupParent ?? transform);
+        var copy = template.Instantiate(popupParent ?? transform);
         var popup = copy.GetComponent<PopupBase>();
         if (popup == null)
         {

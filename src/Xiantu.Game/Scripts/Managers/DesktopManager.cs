@@ -110,11 +110,33 @@ public sealed class DesktopManager : Behaviour, IEscapeHandler
         return _lastTitle;
     }
 
-    /// <summary>The realm and layer while the board is in play ("筑基 三层"); null elsewhere.</summary>
-    public static string? RealmText()
+    private int _realmLevel = -1, _realmLayer = -1;
+    private string? _realm;
+
+    /// <summary>
+    /// The realm and layer while the board is in play ("筑基 三层"), as the player info names them
+    /// (the layer from level 2 on); null elsewhere. Made again only when the level or layer changes.
+    /// </summary>
+    public string? RealmText()
     {
-        return null;
+        if (!Scenes.IsLoaded(Content.MainScene.NAME)) return null;
+        var levels = ConfigLibraryManager.instance.levelSteps;
+        if (levels.lastLevel == 0) return null;
+        var record = UserDataManager.instance.userSavedData;
+        var step = levels.configs[Math.Clamp(record.level, 1, levels.lastLevel) - 1];
+        int layer = record.level > 1 ? step.GetLayerIndex(record.exp) : -1;
+        if (record.level != _realmLevel || layer != _realmLayer || _realm == null)
+        {
+            _realmLevel = record.level;
+            _realmLayer = layer;
+            _realm = RealmText(step.stepName, layer);
+        }
+        return _realm;
     }
+
+    /// <summary>"筑基 三层"; the realm alone without a layer (layer below 0).</summary>
+    public static string RealmText(string realm, int layer) =>
+        layer < 0 ? realm : realm + " " + UI.UIPlayerInfo.LayerNames[Math.Clamp(layer, 0, UI.UIPlayerInfo.LayerNames.Count - 1)];
 
     // ---- the pointer ----
 
