@@ -26,7 +26,7 @@ public sealed class RaylibWindow : IPlatformWindow
     {
         if (fullscreen == isFullscreen) return;
         Raylib.ToggleBorderlessWindowed();
-        _log.Info($"Window: {(isFullscreen ? "fullscreen" : "windowed")} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        _log.Info($"Window: {(isFullscreen ? "fullscreen" : "windowed")}");
     }
 
     public string title
