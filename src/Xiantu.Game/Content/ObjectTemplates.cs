@@ -54,6 +54,8 @@ public static class ObjectTemplates
             Put(GalleryTemplates.Panel());
             Put(GalleryTemplates.Group());
             Put(GalleryTemplates.SpriteWithCount());
+            Put(InventoryTemplates.Panel());
+            Put(InventoryTemplates.Item());
         }
     }
 
