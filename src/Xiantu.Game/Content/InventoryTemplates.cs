@@ -23,7 +23,9 @@ public static class InventoryTemplates
 
     /// <summary>The board band's middle (470–1625 from the top) from the screen's centre.</summary>
     public static readonly Vector2 PanelCentre = new(0, 960 - (470 + 1625) / 2f);
-    public static readonly Vector2 FrameSize = new(1000, 1000);
+    public const float FRAME_WIDTH = 1000f;
+    /// <summary>Room above the slots (title, capacity) and below them (the hint); the frame grows with the rows between.</summary>
+    public const float FRAME_TOP = 190f, FRAME_BOTTOM = 120f;
 
     public const float SLOT_SIZE = 160f;
     public const float SLOT_SPACING = 20f;
@@ -50,24 +52,22 @@ public static class InventoryTemplates
         // A tap anywhere off the frame closes the bag; the navigation is under it too.
         var mask = UIParts.Dimmer(UIInventoryPanel.MASK_NAME, root, DIMMER_ALPHA);
 
-        var frame = UIParts.Box(FRAME_NAME, root, PanelCentre, FrameSize, "ui/panel", new Vector4(64, 64, 64, 64));
-        var f = frame.transform;
-        var title = UIParts.Label("Title", f, new Vector2(0, 420), new Vector2(700, 90), $"<b>{TITLE}</b>", 60, color: ListPanelParts.TitleColor);
+        var frame = UIParts.Box(FRAME_NAME, root, PanelCentre, new Vector2(FRAME_WIDTH, FRAME_TOP + FRAME_BOTTOM + SLOT_SIZE), "ui/panel", new Vector4(64, 64, 64, 64));
+        var f = frame.rectTransform;
+        var title = UIParts.Label("Title", f, new Vector2(0, -80), new Vector2(700, 90), $"<b>{TITLE}</b>", 60, color: ListPanelParts.TitleColor);
         title.richText = true;
-        var capacity = UIParts.Label("Capacity", f, new Vector2(0, 352), new Vector2(700, 50), "", 36);
-        var close = UIParts.Button(CLOSE_NAME, f, new Vector2(420, 420), new Vector2(96, 96), "ui/close", default);
+        PinTop(title.rectTransform);
+        var capacity = UIParts.Label("Capacity", f, new Vector2(0, -148), new Vector2(700, 50), "", 36);
+        PinTop(capacity.rectTransform);
+        var close = UIParts.Button(CLOSE_NAME, f, new Vector2(FRAME_WIDTH / 2 - 80, -80), new Vector2(96, 96), "ui/close", default);
+        PinTop((RectTransform)close.transform);
 
         float gridWidth = COLUMNS * SLOT_SIZE + (COLUMNS - 1) * SLOT_SPACING;
-        float viewHeight = VISIBLE_ROWS * SLOT_SIZE + (VISIBLE_ROWS - 1) * SLOT_SPACING + 20;
-        var view = UIParts.Rect("Scroll", f, new Vector2(0, -20), new Vector2(gridWidth + 20, viewHeight));
-        // Takes the wheel and drags between the slots, and keeps those taps from closing the bag.
-        view.gameObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
-        view.gameObject.AddComponent<RectMask2D>();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = MovementType.Clamped;
-        scroll.scrollSensitivity = 90f;
-        scroll.viewport = view;
+        var view = UIParts.Rect("Scroll", f, new Vector2(0, -FRAME_TOP), new Vector2(gridWidth + 20, SLOT_SIZE));
+        view.pivot = new Vector2(0.5f, 1);
+        PinTop(view);
+        // Its face also keeps taps between the slots from closing the bag.
+        var scroll = ListPanelParts.VerticalScroll(view, MovementType.Clamped);
 
         var content = SceneObject.CreateUI(UIInventoryPanel.CONTENT_NAME, view).rectTransform!;
         content.anchorMin = new Vector2(0, 1);
@@ -84,7 +84,9 @@ public static class InventoryTemplates
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         scroll.content = content;
 
-        UIParts.Label("Hint", f, new Vector2(0, -425), new Vector2(860, 50), HINT, 32, color: HintColor);
+        var hint = UIParts.Label("Hint", f, new Vector2(0, 66), new Vector2(860, 50), HINT, 32, color: HintColor);
+        hint.rectTransform.anchorMin = hint.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        hint.rectTransform.anchoredPosition = new Vector2(0, 66);
 
         var panel = root.gameObject.AddComponent<UIInventoryPanel>();
         panel.container = content;
@@ -92,9 +94,20 @@ public static class InventoryTemplates
         panel.backgroundButton = mask;
         panel.closeButton = close;
         panel.capacityText = capacity;
+        panel.frame = f;
+        panel.viewport = view;
+        panel.maxVisibleRows = VISIBLE_ROWS;
+        panel.frameChrome = FRAME_TOP + FRAME_BOTTOM;
         mask.gameObject.SetActive(false);
         frame.gameObject.SetActive(false);
         return canvas;
+    }
+
+    private static void PinTop(RectTransform rt)
+    {
+        var at = rt.anchoredPosition;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.anchoredPosition = at;
     }
 
     private static SceneObject BuildItem()

@@ -40,6 +40,14 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>
     public Button? closeButton;
     /// <summary>"容量 stored/capacity", when the layout has it.</summary>
     public TextLabel? capacityText;
+    /// <summary>
+    /// Optional: the frame grows with the rows of slots, up to <see cref="maxVisibleRows"/>; a larger
+    /// grid scrolls in the viewport. The frame is the viewport plus <see cref="frameChrome"/>.
+    /// </summary>
+    public RectTransform? frame;
+    public RectTransform? viewport;
+    public int maxVisibleRows = 4;
+    public float frameChrome;
 
     private readonly List<UIInventoryItem> _uiInventoryItems = new();
     private readonly List<InventoryItemData> _removeItemList = new();
@@ -104,6 +112,19 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>
         for (int i = 0; i < _uiInventoryItems.Count; i++)
             _uiInventoryItems[i].Initialize(i < shown.Count ? shown[i] : null);
         if (capacityText != null) capacityText.text = $"容量 {shown.Count + _removeItemList.Count}/{data.maxItems}";
+        FitFrame();
+    }
+
+    private void FitFrame()
+    {
+        if (frame == null || viewport == null || container == null) return;
+        var grid = container.GetComponent<GridLayoutGroup>();
+        if (grid == null) return;
+        int columns = Math.Max(1, grid.constraintCount);
+        int rows = Math.Clamp((_uiInventoryItems.Count + columns - 1) / columns, 1, Math.Max(1, maxVisibleRows));
+        float height = rows * grid.cellSize.Y + (rows - 1) * grid.spacing.Y + grid.padding.top + grid.padding.bottom;
+        viewport.sizeDelta = new System.Numerics.Vector2(viewport.sizeDelta.X, height);
+        frame.sizeDelta = new System.Numerics.Vector2(frame.sizeDelta.X, height + frameChrome);
     }
 
     private void EnsureSlots(int count)
