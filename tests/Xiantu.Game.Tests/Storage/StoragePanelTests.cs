@@ -69,6 +69,23 @@ public class StoragePanelTests
     }
 
     [Fact]
+    public void Escape_leaves_the_bag_open_while_a_popup_is_over_it()
+    {
+        using var w = Start(new[] { "qiankunxiu ." });
+        w.OpenBag(0, 0);
+        var popup = global::Popups.PopupManager.ShowAlert("提示", "", null)!;
+        w.host.RunSeconds(0.3);
+
+        w.host.PressKey(Key.Escape);
+
+        Assert.True(w.Panel().isOpen);
+        popup.Close();
+        w.host.RunSeconds(0.3);
+        w.host.PressKey(Key.Escape);
+        Assert.False(w.Panel().isOpen);
+    }
+
+    [Fact]
     public void An_empty_slot_only_clicks()
     {
         using var w = Start(new[] { "qiankunxiu . ." }, Stored(10, "ls_1"));
@@ -236,12 +253,20 @@ public class StoragePanelTests
         using var w = Start(new[] { "qiankunxiu ." }, Stored(10, "ls_1"));
         w.OpenBag(0, 0);
         Assert.Equal(10, w.Panel().slots.Count);
+        var frame = (RectTransform)w.Panel().transform.Find(InventoryTemplates.FRAME_NAME)!;
+        float twoRows = frame.rect.height;
         w.TapBackground();
 
         // A finer robe: more slots the next time the bag opens.
         w.Bag().SetMaxAmount(14);
         w.OpenBag(0, 0);
         Assert.Equal(14, w.Panel().slots.Count);
+        // A third row: the frame grows by one row; from the fifth on it scrolls instead.
+        Assert.Equal(twoRows + InventoryTemplates.SLOT_SIZE + InventoryTemplates.SLOT_SPACING, frame.rect.height, 0.01f);
+        w.TapBackground();
+        w.Bag().SetMaxAmount(40);
+        w.OpenBag(0, 0);
+        Assert.Equal(twoRows + 2 * (InventoryTemplates.SLOT_SIZE + InventoryTemplates.SLOT_SPACING), frame.rect.height, 0.01f);
         w.TapBackground();
 
         // More entries than the capacity (a damaged record): every one still shown.
