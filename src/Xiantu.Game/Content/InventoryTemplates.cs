@@ -17,7 +17,7 @@ public static class InventoryTemplates
     public const string ITEM = nameof(UIInventoryItem);
     public const string CANVAS_NAME = "UIInventoryCanvas";
     public const string FRAME_NAME = "Frame";
-    public const string CLOSE_NAME = "btn_Close";
+    public const string CLOSE_NAME = "btn_CloseBag";
     public const string TITLE = "无尽空间";
     public const string HINT = "点击物品取出，点击空白处关闭";
 

@@ -63,7 +63,7 @@ public class StoragePanelTests
         Assert.Equal(sounds, w.Sounds());
 
         w.OpenBag(0, 0);
-        w.host.TapObject(InventoryTemplates.CLOSE_NAME);
+        w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)w.Panel().closeButton!.transform).center);
         Assert.False(w.Panel().isOpen);
         Assert.False(w.MaskActive());
     }
