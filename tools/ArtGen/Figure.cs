@@ -60,9 +60,9 @@ static class Figure
             for (int rank = 1; rank <= Ranks; rank++)
                 skins.Add(((male ? "男_" : "女_") + rank, SkinParts(rank, male)));
 
-        Save("accept", (c, _) => Accept(c));
+        var accept = Save("accept", (c, _) => Accept(c));
         WriteHeld(placed);
-        WriteRig(skins);
+        WriteRig(skins, accept);
     }
 
     static List<(string, Part)> SkinParts(int rank, bool male)
@@ -122,7 +122,7 @@ static class Figure
 
     static string F(float v) => MathF.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
 
-    static void WriteRig(List<(string name, List<(string slot, Part part)> parts)> skins)
+    static void WriteRig(List<(string name, List<(string slot, Part part)> parts)> skins, Part accept)
     {
         var boneAt = Bones.ToDictionary(b => b.name, b => (b.x, b.y));
         var boneOf = Slots.ToDictionary(s => s.slot, s => s.bone);
@@ -158,6 +158,7 @@ static class Figure
         // where the hand holds a weapon and where the magic weapon floats, from the feet
         sb.Append($"  \"hand\": {{ \"x\": {F((HandX - Cx) / Ppu)}, \"y\": {F((FeetY - HandY) / Ppu)} }},\n");
         sb.Append($"  \"float\": {{ \"x\": {F((FloatX - Cx) / Ppu)}, \"y\": {F((FeetY - FloatY) / Ppu)} }},\n");
+        sb.Append($"  \"accept\": {{ \"sprite\": \"{accept.Sprite}\", \"x\": {F((accept.X - Cx) / Ppu)}, \"y\": {F((FeetY - accept.Y) / Ppu)} }},\n");
         sb.Append($"  \"height\": {F((FeetY - 20) / Ppu)}\n}}\n");
         File.WriteAllText(Path.Combine(_dir, "rig.json"), sb.ToString());
     }

@@ -38,11 +38,12 @@ public static partial class ContentValidator
         v.CheckFormulas();
         v.CheckProducerTables();
         v.CheckFormulaTabs();
+        v.CheckEquipment();
         if (v.options.gameRules) v.CheckGameRules();
         return v.problems;
     }
 
-    private sealed class Run
+    private sealed partial class Run
     {
         public readonly List<ContentProblem> problems = new();
         public readonly ContentValidationOptions options;

@@ -85,6 +85,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        PlayerContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience();
         UIDevTool.Create();

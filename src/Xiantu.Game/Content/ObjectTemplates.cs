@@ -42,6 +42,7 @@ public static class ObjectTemplates
             Put(AdRewardPanelContent.template);
             Put(ExpTemplates.Bar());
             Put(ExpTemplates.Particle());
+            foreach (var t in PlayerContent.heldTemplates) Put(t);
         }
     }
 
