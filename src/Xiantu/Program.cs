@@ -35,6 +35,7 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         using var log = new Logger(console: true);
+        var startup = new StartupClock(log);
         try { Directory.CreateDirectory(options.dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -51,11 +52,16 @@ public static class Program
             DataFolder = options.dataDir,
         });
         log.Info($"Xiantu: assets in {engine.AssetRoot}");
+        startup.Mark("engine");
+
+        // Decoded on worker threads while the window opens.
+        var startScene = options.scene ?? GameScenes.FirstScene;
+        RaylibTextureLoader.Prefetch(Path.Combine(engine.AssetRoot, "sprites"), GameScenes.FirstScreenSprites(startScene));
 
         GameHost host;
         try
         {
-            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight });
+            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling }, startup);
         }
         catch (WindowUnavailableException e)
         {
@@ -74,6 +80,10 @@ public static class Program
                 return 2;
             }
             engine.Scenes.Load(start);
+            startup.Mark("audio");
+            Action<Engine.Scene>? built = null;
+            built = _ => { engine.Scenes.sceneLoaded -= built; startup.Mark("scene"); };
+            engine.Scenes.sceneLoaded += built;
             return host.Run(new RunSettings
             {
                 frames = options.frames,

@@ -16,6 +16,8 @@ public sealed class ProgramOptions
           --window WxH          window size in pixels (default 540x960)
           --frames N            quit after N frames
           --screenshot FILE     with --frames N: write a PNG of the window after frame N, then quit
+          --msaa auto|on|off    4x multisampled edges (default auto: off when only
+                                a software renderer can draw, as under Xvfb)
           --stats               log frame-time percentiles every few seconds
           --scene NAME          start in this scene instead of the game's first one
                                 (ShowcaseScene: the engine showcase)
@@ -28,6 +30,7 @@ public sealed class ProgramOptions
     public int frames { get; private set; }
     public string? screenshotPath { get; private set; }
     public bool stats { get; private set; }
+    public Xiantu.Engine.RaylibBackend.Multisampling multisampling { get; private set; }
     public string? scene { get; private set; }
     public bool help { get; private set; }
 
@@ -71,6 +74,16 @@ public sealed class ProgramOptions
                     var scene = Value();
                     if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
                     o.scene = scene;
+                    break;
+                case "--msaa":
+                    var m = Value();
+                    o.multisampling = m.ToLowerInvariant() switch
+                    {
+                        "auto" => Xiantu.Engine.RaylibBackend.Multisampling.Auto,
+                        "on" => Xiantu.Engine.RaylibBackend.Multisampling.On,
+                        "off" => Xiantu.Engine.RaylibBackend.Multisampling.Off,
+                        _ => throw new OptionsException($"--msaa wants auto, on or off, not \"{m}\""),
+                    };
                     break;
                 case "--data-dir":
                     var dir = Value();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Xiantu.Engine.Logging;
 
 namespace Xiantu.Engine.RaylibBackend;
 
@@ -20,12 +21,15 @@ public sealed class GameHost : IDisposable
     private bool _shutDown;
 
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
-    public GameHost(Engine engine, WindowSettings? window = null)
+    public GameHost(Engine engine, WindowSettings? window = null, StartupClock? startup = null)
     {
         Engine = engine;
         Window = window ?? new WindowSettings();
+        Startup = startup;
         OpenWindow();
+        startup?.Mark("window");
         Backends = new RaylibBackends(engine);
+        startup?.Mark("fonts");
         Input = new RaylibInput();
         engine.InputSource = Input;
         UpdateScreenSize();
@@ -33,6 +37,8 @@ public sealed class GameHost : IDisposable
     }
 
     public Engine Engine { get; }
+    /// <summary>Logs the start-up phases and the first frame's time; null when nobody measures.</summary>
+    public StartupClock? Startup { get; }
     public WindowSettings Window { get; }
     public RaylibInput Input { get; }
     /// <summary>The renderer, textures and fonts raylib provides to the engine.</summary>
@@ -58,7 +64,8 @@ public sealed class GameHost : IDisposable
         if (why != null) throw new WindowUnavailableException(why);
         using var _ = displayHold;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
+        bool msaa = SoftwareRendering.Wants(Window.multisampling);
+        var flags = msaa ? ConfigFlags.Msaa4xHint : 0;
         if (Window.resizable) flags |= ConfigFlags.ResizableWindow;
         if (Window.highDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
@@ -79,7 +86,7 @@ public sealed class GameHost : IDisposable
         Raylib.SetWindowMinSize(Window.minWidth, Window.minHeight);
         // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\"");
+        Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\", multisampling {(msaa ? "4x" : "off")} ({Window.multisampling.ToString().ToLowerInvariant()})");
     }
 
     /// <summary>
@@ -131,12 +138,20 @@ public sealed class GameHost : IDisposable
         Engine.Screen.Resize(rw, rh);
     }
 
-    /// <summary>How often events are polled while waiting for the next frame.</summary>
-    public const double InputPollSeconds = 0.002;
+    /// <summary>
+    /// How often events are polled while waiting for the next frame: four polls in a 60 Hz frame,
+    /// so a press and release inside one frame still reach the click latch as two observations.
+    /// </summary>
+    public const double InputPollSeconds = 0.004;
+
+    /// <summary>The last stretch before a frame is due, waited precisely instead of slept (a sleep may overrun).</summary>
+    public const double PreciseWaitSeconds = 0.0005;
 
     /// <summary>
-    /// Waits until the next frame is due (engine.targetFrameRate), polling events meanwhile so
-    /// that no click or key tap between two frames is lost. Returns the new due time.
+    /// Waits until the next frame is due (engine.targetFrameRate): sleeps in steps of at most
+    /// <see cref="InputPollSeconds"/>, polling events after each so that no click or key tap
+    /// between two frames is lost, then waits out the last <see cref="PreciseWaitSeconds"/> with
+    /// short spins. Returns the new due time.
     /// </summary>
     private long WaitForNextFrame(Stopwatch clock, long due)
     {
@@ -147,16 +162,19 @@ public sealed class GameHost : IDisposable
         due += period;
         // After a long frame start counting again instead of rushing to catch up.
         if (due < now - period) due = now;
-        long pollTicks = (long)(Stopwatch.Frequency * InputPollSeconds);
-        while ((now = clock.ElapsedTicks) < due)
+        long precise = (long)(Stopwatch.Frequency * PreciseWaitSeconds);
+        int pollMs = (int)(InputPollSeconds * 1000);
+        while ((now = clock.ElapsedTicks) < due && !_quitRequested)
         {
             long left = due - now;
-            if (left > pollTicks) Thread.Sleep(1);
-            else if (left > pollTicks / 4) Thread.Sleep(0);
+            if (left > precise)
+            {
+                int ms = (int)((left - precise) * 1000 / Stopwatch.Frequency);
+                Thread.Sleep(Math.Clamp(ms, 1, pollMs));
+                Raylib.PollInputEvents();
+                Input.Accumulate();
+            }
             else Thread.SpinWait(64);
-            Raylib.PollInputEvents();
-            Input.Accumulate();
-            if (_quitRequested) break;
         }
         return due;
     }
@@ -201,6 +219,11 @@ public sealed class GameHost : IDisposable
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
+                if (frame == 1)
+                {
+                    if (Startup != null) Engine.Log.Info($"Xiantu: first frame after {Startup.ElapsedMs:0} ms");
+                    NativeHeap.Trim();
+                }
 
                 if (stats != null)
                 {
@@ -208,7 +231,11 @@ public sealed class GameHost : IDisposable
                     double now = clock.Elapsed.TotalSeconds;
                     if (now - lastReport >= settings.statsIntervalSeconds)
                     {
-                        if (stats.count > 0) Engine.Log.Info(stats.Report());
+                        if (stats.count > 0)
+                        {
+                            Engine.Log.Info(stats.Report());
+                            Engine.Log.Info(MemoryReport.Describe(this));
+                        }
                         lastReport = now;
                     }
                 }

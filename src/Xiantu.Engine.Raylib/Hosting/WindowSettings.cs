@@ -12,6 +12,8 @@ public sealed class WindowSettings
     public bool resizable { get; set; } = true;
     /// <summary>Asks for a full-resolution framebuffer on high-density screens, so text stays crisp.</summary>
     public bool highDpi { get; set; } = true;
+    /// <summary>4× multisampled edges; off by default where only a software renderer draws.</summary>
+    public Multisampling multisampling { get; set; } = Multisampling.Auto;
     public int minWidth { get; set; } = 200;
     public int minHeight { get; set; } = 200;
 }

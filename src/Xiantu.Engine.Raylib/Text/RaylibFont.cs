@@ -57,6 +57,8 @@ public sealed unsafe class RaylibFont : IFont, IDisposable
     public string name { get; }
     public IReadOnlyList<GlyphAtlasPage> pages => _pages;
     public int cachedGlyphs => _glyphs.Count;
+    /// <summary>The size of the font file kept in native memory (raylib rasterises from it).</summary>
+    public long fileBytes => _length;
     public FontTables tables => _tables;
 
     private float Height => Math.Max(1, _tables.ascender - _tables.descender);

@@ -36,7 +36,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Random = new EngineRandom(options.RandomSeed);
         WallClock = options.WallClock ?? new SystemWallClock();
-        Store = new KeyValueStore(options.StoreBackend ?? new MemoryStoreBackend(), Log);
+        Store = new KeyValueStore(options.StoreBackend ?? new MemoryStoreBackend(), Log, options.BackgroundStoreWrites);
         AssetRoot = options.AssetRoot ?? AssetLocator.FindRoot();
         DataFolder = options.DataFolder;
         Tweens = new TweenManager(this);
@@ -176,7 +176,7 @@ public sealed class Engine : IDisposable
     private bool _shutDown;
 
     /// <summary>
-    /// Flushes the store; call when the program ends. The shutdown handlers hear it once, however
+    /// Flushes the store and waits for its writer; call when the program ends. The shutdown handlers hear it once, however
     /// often it is called (a host's shutdown and then the engine's Dispose); a later call still
     /// writes what changed since.
     /// </summary>
@@ -196,7 +196,7 @@ public sealed class Engine : IDisposable
                     try { ((Action)h)(); }
                     catch (Exception e) { Log.Error($"Engine: exception in a shutdown handler: {e}"); }
                 }
-            Store.Save();
+            Store.Flush();
             Audio.Shutdown();
         }
         finally { _current = previous; }
@@ -205,6 +205,7 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Store.Dispose();
         if (_current == this) _current = null;
     }
 }

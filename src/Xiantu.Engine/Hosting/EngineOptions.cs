@@ -6,6 +6,8 @@ namespace Xiantu.Engine;
 public sealed class EngineOptions
 {
     public IStoreBackend? StoreBackend { get; set; }
+    /// <summary>A file store is written by a background writer (the frame only serialises); off, saves write on the frame.</summary>
+    public bool BackgroundStoreWrites { get; set; } = true;
     public Logger? Logger { get; set; }
     public IWallClock? WallClock { get; set; }
     public int RandomSeed { get; set; } = Environment.TickCount;

@@ -8,6 +8,8 @@ public sealed class Logger : IDisposable
     private readonly List<LogLine> _lines = new();
     private readonly int _keep;
     private StreamWriter? _file;
+    // The store's background writer reports from its own thread.
+    private readonly object _gate = new();
 
     public Logger(bool console = true, int keepInMemory = 5000)
     {
@@ -42,6 +44,11 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        lock (_gate) WriteLocked(level, text);
+    }
+
+    private void WriteLocked(LogLevel level, string text)
+    {
         var line = new LogLine(level, text);
         if (_lines.Count >= _keep) _lines.RemoveRange(0, _keep / 2);
         _lines.Add(line);
@@ -57,14 +64,18 @@ public sealed class Logger : IDisposable
 
     public bool Contains(LogLevel level, string fragment)
     {
-        foreach (var l in _lines)
+        lock (_gate)
+            foreach (var l in _lines)
             if (l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal)) return true;
         return false;
     }
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }

@@ -35,6 +35,26 @@ public sealed class TextureCache
         return t;
     }
 
+    /// <summary>The textures loaded so far (the memory report sums them).</summary>
+    public IEnumerable<ITexture> Loaded
+    {
+        get
+        {
+            foreach (var t in _byName.Values)
+                if (t != null) yield return t;
+        }
+    }
+
+    /// <summary>
+    /// Tells the loader these textures are needed soon; one that can prepares them off the main
+    /// thread (a board of many pictures loads in a fraction of the time). Loading stays by <see cref="Get"/>.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> names)
+    {
+        if (_loader is not ITexturePrefetcher prefetcher) return;
+        prefetcher.Prefetch(names.Where(n => !_byName.ContainsKey(n)).Distinct(StringComparer.Ordinal).ToList());
+    }
+
     public bool IsLoaded(string name) => _byName.TryGetValue(name, out var t) && t != null;
 
     /// <summary>Puts a texture made in code under a name (generated atlases, test fixtures).</summary>

@@ -7,7 +7,7 @@ namespace Xiantu.Engine.Storage;
 /// file to the backup, renames the temp file over the current one and syncs the folder, so a kill
 /// at any moment leaves the old or the new complete document in place.
 /// </summary>
-public sealed class FileStoreBackend : IStoreBackend
+public sealed class FileStoreBackend : IDocumentFileBackend
 {
     public const string FileName = "store.json";
 
@@ -82,9 +82,10 @@ public sealed class FileStoreBackend : IStoreBackend
         }
     }
 
-    public void Save(StoreDocument document)
+    public void Save(StoreDocument document) => Write(StoreJson.Write(document));
+
+    public void Write(byte[] bytes)
     {
-        var bytes = StoreJson.Write(document);
         using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes, 0, bytes.Length);

@@ -4,9 +4,11 @@ namespace Xiantu.Engine.Storage;
 
 /// <summary>
 /// Persistent strings and floats. Changes live in memory and reach the backend within a second
-/// (checked each frame) and at shutdown.
+/// (checked each frame) and at shutdown. With background writes and a backend that writes files,
+/// a save serialises the document on the caller's thread and hands the bytes to one
+/// <see cref="StoreWriter"/>, so the disk never holds up a frame; <see cref="Flush"/> waits for it.
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     public const double SaveDelaySeconds = 0.5;
 
@@ -17,15 +19,26 @@ public sealed class KeyValueStore
     private double _dirtySince;
     private double _now;
 
-    public KeyValueStore(IStoreBackend backend, Logger log)
+    private readonly StoreWriter? _writer;
+
+    public KeyValueStore(IStoreBackend backend, Logger log, bool backgroundWrites = false)
     {
         _backend = backend;
         _log = log;
         _doc = backend.Load(log);
+        if (backgroundWrites && backend is IDocumentFileBackend files) _writer = new StoreWriter(files, log);
     }
 
     public IStoreBackend Backend => _backend;
+
+    /// <summary>Changes not yet saved (with a background writer: not yet handed to it).</summary>
     public bool HasUnsavedChanges => _dirty;
+
+    /// <summary>The background writer, when saves go through one.</summary>
+    public StoreWriter? Writer => _writer;
+
+    /// <summary>True while a handed-over document is not yet on disk.</summary>
+    public bool IsWriting => _writer != null && _writer.IsBusy;
 
     public bool HasKey(string key) => _doc.strings.ContainsKey(key) || _doc.floats.ContainsKey(key);
 
@@ -74,16 +87,22 @@ public sealed class KeyValueStore
     internal void Tick(double realtime)
     {
         _now = realtime;
+        if (_writer != null && _writer.TakeFailure()) MarkForRetry();
         if (_dirty && realtime - _dirtySince >= SaveDelaySeconds) Save();
     }
 
-    /// <summary>Writes now if anything changed. Errors are logged, the data stays in memory and is retried.</summary>
+    /// <summary>
+    /// Writes now if anything changed. Errors are logged, the data stays in memory and is retried.
+    /// With a background writer it serialises and hands the document over (true); a failure of
+    /// that write is reported by the writer and retried on the same schedule.
+    /// </summary>
     public bool Save()
     {
         if (!_dirty) return true;
         try
         {
-            _backend.Save(_doc);
+            if (_writer != null) _writer.Submit(StoreJson.Write(_doc));
+            else _backend.Save(_doc);
             _dirty = false;
             return true;
         }
@@ -94,5 +113,42 @@ public sealed class KeyValueStore
             _dirtySince = _now;
             return false;
         }
+    }
+
+    private void MarkForRetry()
+    {
+        _dirty = true;
+        _dirtySince = _now;
+    }
+
+    /// <summary>
+    /// Saves what changed and waits until it is on disk. A background write that failed is tried
+    /// once more here, on this thread: the program is ending and there is no later frame.
+    /// </summary>
+    public bool Flush()
+    {
+        bool ok = Save();
+        if (_writer == null) return ok;
+        _writer.Flush();
+        if (!_writer.TakeFailure()) return ok;
+        MarkForRetry();
+        try
+        {
+            ((IDocumentFileBackend)_backend).Write(StoreJson.Write(_doc));
+            _dirty = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Store: saving failed again at the end ({e.Message}); the last changes are not on disk");
+            return false;
+        }
+    }
+
+    /// <summary>Waits for the writer and ends its thread.</summary>
+    public void Dispose()
+    {
+        Flush();
+        _writer?.Dispose();
     }
 }

@@ -6,10 +6,14 @@ namespace Xiantu.Engine.Storage;
 /// <summary>The store file: {"version":1,"strings":{…},"floats":{…}}; a float JSON cannot spell is written as "NaN", "Infinity" or "-Infinity".</summary>
 public static class StoreJson
 {
+    // One growing buffer per thread: a save then allocates little more than the document itself.
+    [ThreadStatic] private static System.Buffers.ArrayBufferWriter<byte>? _buffer;
+
     public static byte[] Write(StoreDocument doc)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        var buffer = _buffer ??= new System.Buffers.ArrayBufferWriter<byte>(64 * 1024);
+        buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", 1);
@@ -26,7 +30,7 @@ public static class StoreJson
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        return ms.ToArray();
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>Throws FormatException for anything that is not a store document: a few plain words, the library's detail as the inner exception.</summary>

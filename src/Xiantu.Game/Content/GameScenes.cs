@@ -11,6 +11,9 @@ namespace Xiantu.Game.Content;
 /// </summary>
 public static class GameScenes
 {
+    /// <summary>Where play begins.</summary>
+    public const string FirstScene = StartScene.NAME;
+
     /// <summary>Registers every scene of the game with the engine and returns the name of the scene to start with.</summary>
     /// <param name="board">The main scene's authored board; none for the shipped one (tests draw their own).</param>
     public static string? Register(Engine.Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null)
@@ -18,8 +21,19 @@ public static class GameScenes
         StartScene.Register(engine);
         GuideScene.Register(engine);
         MainScene.Register(engine, board, catalogue);
-        return StartScene.NAME;
+        return FirstScene;
     }
+
+    /// <summary>
+    /// The sprites a scene shows on its first frame whatever the record holds (the program has
+    /// them decoded while the window opens); none for a scene not listed.
+    /// </summary>
+    public static IReadOnlyList<string> FirstScreenSprites(string scene) => scene switch
+    {
+        StartScene.NAME => StartScene.FirstScreenSprites,
+        MainScene.NAME => MainScene.FirstScreenSprites,
+        _ => Array.Empty<string>(),
+    };
 
     /// <summary>
     /// Every scene of the game becomes the active one as it is built, additive or not: the active

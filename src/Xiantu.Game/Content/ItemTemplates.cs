@@ -37,13 +37,20 @@ public static class ItemTemplates
             Put(new Template(STUFF, () => BuildItem(STUFF)));
             // Special kinds: their behaviours come with their own issues; until then they are plain items.
             Put(new Template(START, () => BuildItem(START)));
-            Put(new Template(ANIMAL, () => BuildItem(ANIMAL)));
-            Put(new Template(ALCHEMY, () => BuildItem(ALCHEMY)));
-            Put(new Template(REFINING, () => BuildItem(REFINING)));
+            // These carry their behaviours here, never from tags.
+            Put(new Template(ANIMAL, () => Carrying(BuildItem(ANIMAL), o => { o.AddComponent<AnimalStuff>(); o.AddComponent<FactoryAmount>(); })));
+            Put(new Template(ALCHEMY, () => Carrying(BuildItem(ALCHEMY), o => o.AddComponent<AlchemyStuff>())));
+            Put(new Template(REFINING, () => Carrying(BuildItem(REFINING), o => o.AddComponent<RefiningStuff>())));
         }
     }
 
     private static void Put(Template t) => Registered[t.name] = t;
+
+    private static SceneObject Carrying(SceneObject item, Action<SceneObject> addBehaviours)
+    {
+        addBehaviours(item);
+        return item;
+    }
 
     /// <summary>Every registered name (the content check asks whether the catalogue's names exist).</summary>
     public static IReadOnlyCollection<string> names

@@ -35,6 +35,12 @@ public static class MainScene
     /// <summary>The bar's centre from the top centre of the screen, in the player-info strip of the top band.</summary>
     public static readonly Vector2 EXP_BAR_POSITION = new(0f, -190f);
 
+    /// <summary>What the scene shows before any item; the program has them decoded while the window opens.</summary>
+    public static readonly IReadOnlyList<string> FirstScreenSprites = new[]
+    {
+        SCENE_BACKGROUND_SPRITE, BOARD_BACKGROUND_SPRITE, CELL_SPRITE, CELL_ALT_SPRITE, MARKER_SPRITE, ItemTemplates.ACCEPT_SPRITE,
+    };
+
     /// <summary>The frame's nine-slice borders in pixels (ui/slices.json) and how far it reaches past the cells.</summary>
     private static readonly Vector4 BoardFrameBorder = new(80, 80, 80, 80);
     private const float BoardFrameMargin = 0.3f;
@@ -88,6 +94,9 @@ public static class MainScene
         PlayerContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience();
+        // The recipe list and the gallery, and the navigation that opens them.
+        MainScreens.CreatePanelManager();
+        MainScreens.CreateNavigation();
         UIDevTool.Create();
     }
 

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Core;
+using System.Numerics;
 using Xiantu.Engine;
+using Xiantu.Engine.Effects;
 using Xiantu.Engine.Rendering;
 using Xiantu.Engine.UI;
 
@@ -20,6 +22,10 @@ public static class ObjectTemplates
     public const string CLICKABLE_EFFECT = "ClickableEffect";
     public const string CLICKABLE_SPRITE = "ui/clickable";
 
+    /// <summary>The flash and sparks where a furnace or a refining station made something new.</summary>
+    public const string TRANSMUTE_EFFECT = "TransmuteEffect";
+    public const string TRANSMUTE_SPRITE = "ui/particle";
+
     private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -38,10 +44,16 @@ public static class ObjectTemplates
             Put(Ads.AdVideoView.template);
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+            Put(new Template(TRANSMUTE_EFFECT, BuildTransmuteEffect));
             foreach (var t in PopupTemplates.all) Put(t);
             Put(AdRewardPanelContent.template);
             Put(ExpTemplates.Bar());
             Put(ExpTemplates.Particle());
+            Put(FormulaTemplates.Panel());
+            Put(FormulaTemplates.Item());
+            Put(GalleryTemplates.Panel());
+            Put(GalleryTemplates.Group());
+            Put(GalleryTemplates.SpriteWithCount());
             foreach (var t in PlayerContent.heldTemplates) Put(t);
         }
     }
@@ -65,6 +77,52 @@ public static class ObjectTemplates
         root.AddComponent<ClickableEffect>();
         return root;
     }
+
+    /// <summary>
+    /// A warm flash a cell wide, a ring of light running out from it and a puff of sparks that
+    /// drift up, above the resting items and under the moving ones, so the product flying out
+    /// stays in sight.
+    /// </summary>
+    private static SceneObject BuildTransmuteEffect()
+    {
+        var root = new SceneObject(TRANSMUTE_EFFECT);
+        Part(root, TransmuteEffect.FLASH_NAME, TRANSMUTE_SPRITE, TransmuteFlash, 3);
+        Part(root, TransmuteEffect.RING_NAME, CLICKABLE_SPRITE, Color.white, 3);
+
+        var sparks = new SceneObject("Sparks");
+        sparks.transform.SetParent(root.transform, false);
+        var burst = sparks.AddComponent<ParticleBurst>();
+        burst.count = 18;
+        burst.lifetimeMin = 0.45f;
+        burst.lifetimeMax = TransmuteEffect.SPARK_LIFETIME_MAX;
+        burst.speedMin = 1.4f;
+        burst.speedMax = 2.8f;
+        burst.radius = 0.2f;
+        burst.gravity = new Vector2(0f, 1.2f);
+        burst.drag = 2.5f;
+        burst.startSize = 0.3f;
+        burst.endSize = 0.06f;
+        burst.startColor = new Color(1f, 0.82f, 0.3f, 1f);
+        burst.endColor = new Color(1f, 0.55f, 0.1f, 0f);
+        burst.spriteName = TRANSMUTE_SPRITE;
+        burst.sortingLayerName = Stuff.STUFF_LAYER;
+        burst.sortingOrder = 4;
+        root.AddComponent<TransmuteEffect>();
+        return root;
+    }
+
+    private static void Part(SceneObject root, string name, string sprite, Color color, int order)
+    {
+        var part = new SceneObject(name);
+        part.transform.SetParent(root.transform, false);
+        var r = part.AddComponent<SpriteRenderer>();
+        r.sprite = BoardSprites.Sized(sprite, BoardLayout.CELL_PITCH);
+        r.color = color;
+        r.sortingLayerName = Stuff.STUFF_LAYER;
+        r.sortingOrder = order;
+    }
+
+    private static readonly Color TransmuteFlash = new(1f, 0.8f, 0.35f, 1f);
 
     private static void Put(Template t) => Registered[t.name] = t;
 

@@ -7,7 +7,7 @@ namespace Content;
 /// </summary>
 public static class SortOrders
 {
-    /// <summary>The main scene's own UI: player info, info bar, navigation.</summary>
+    /// <summary>The main scene's own UI: player info, info bar.</summary>
     public const int MAIN_UI = 0;
     /// <summary>The experience bar while it has a canvas of its own: over the rest of the main UI.</summary>
     public const int EXP_BAR = 1;
@@ -17,6 +17,8 @@ public static class SortOrders
     public const int START_UI = 10;
     /// <summary>Slide-in panels (recipes, gallery) and the storage panel.</summary>
     public const int PANELS = 100;
+    /// <summary>The bottom navigation: the slide-in panels pass under it.</summary>
+    public const int NAV = 150;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
     /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>

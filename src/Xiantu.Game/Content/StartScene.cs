@@ -40,6 +40,9 @@ public static class StartScene
     public const string MALE_PORTRAIT_SPRITE = "start/portrait_male";
     public const string FEMALE_PORTRAIT_SPRITE = "start/portrait_female";
 
+    /// <summary>What the title shows on its first frame; the program has them decoded while the window opens.</summary>
+    public static readonly IReadOnlyList<string> FirstScreenSprites = new[] { BACKDROP_SPRITE, "ui/button_gold" };
+
     private static readonly Color Gold = new(1f, 0.86f, 0.5f);
     private static readonly Color Cream = new(1f, 0.97f, 0.88f);
 

@@ -87,9 +87,9 @@ public static class PanelShowcase
         var timeline = o.AddComponent<TweenSequence>();
         timeline.m_Sequence = new[]
         {
-            Entry(TweenType.DOCanvasGroupFade, group, Vector4.Zero, new Vector4(1, 0, 0, 0), 0.35f, Ease.Linear),
-            Entry(TweenType.DOAnchorPosX, rt, new Vector4(1100, 0, 0, 0), Vector4.Zero, 0.5f, Ease.OutCubic, AddType.Join),
-            Entry(TweenType.DOScale, tabRow, new Vector4(0.6f, 0.6f, 1, 0), new Vector4(1, 1, 1, 0), 0.25f, Ease.OutBack),
+            SequenceAnimation.FromTo(TweenType.DOCanvasGroupFade, group, Vector4.Zero, new Vector4(1, 0, 0, 0), 0.35f, Ease.Linear),
+            SequenceAnimation.FromTo(TweenType.DOAnchorPosX, rt, new Vector4(1100, 0, 0, 0), Vector4.Zero, 0.5f, Ease.OutCubic, AddType.Join),
+            SequenceAnimation.FromTo(TweenType.DOScale, tabRow, new Vector4(0.6f, 0.6f, 1, 0), new Vector4(1, 1, 1, 0), 0.25f, Ease.OutBack),
         };
 
         var panel = o.AddComponent<ShowcasePanel>();
@@ -101,19 +101,6 @@ public static class PanelShowcase
         foreach (var (key, things) in Tabs) panel.contents[key] = things;
         return o;
     }
-
-    private static SequenceAnimation Entry(TweenType type, Component target, Vector4 from, Vector4 to, float duration, Ease ease,
-        AddType add = AddType.Append) => new()
-    {
-        AnimationType = type,
-        Target = target,
-        UseFromValue = true,
-        FromValue = from,
-        ToValue = to,
-        DurationOrSpeed = duration,
-        Ease = ease,
-        AddType = add,
-    };
 
     private static void Tab(Engine.Engine engine, RectTransform row, string key, Vector2 at)
     {

@@ -30,6 +30,29 @@ public class DragDropTests
     }
 
     [Fact]
+    public void A_drop_changes_only_the_mirror_entries_of_the_cells_it_touched()
+    {
+        var saved = BoardWorld.SavedBoard(("0_0", "a", "ls_3"), ("1_1", "b", "plant_2"), ("9_9", "gone", "ls_3"));
+        using var w = BoardWorld.Start(new[] { ". . .", ". . ." }, saved);
+        w.Settle();
+        var map = w.record.gridSystemData.data!;
+        Assert.False(map.ContainsKey("9_9"));   // a key of no cell leaves with the first update
+        var untouched = map["1_1"];
+        int writes = Managers.UserDataManager.instance.writeCount;
+
+        w.DragCell(0, 0, 2, 0);
+        w.Settle();
+
+        // Mirrored when the item was given its cell; the arrival changes nothing and writes nothing.
+        Assert.Equal(writes + 1, Managers.UserDataManager.instance.writeCount);
+        Assert.Same(map, w.record.gridSystemData.data);
+        Assert.Same(untouched, map["1_1"]);
+        Assert.Equal(new[] { ". . ls_3", ". plant_2 ." }, w.MirrorPicture());
+        Assert.Equal("a", map["2_0"].id);
+        w.AssertMirrorMatchesBoard();
+    }
+
+    [Fact]
     public void Dropping_on_an_empty_cell_moves_the_item_there_and_selects_it_on_arrival()
     {
         using var w = BoardWorld.Start(new[] { "ls_3 . . ." });

@@ -17,7 +17,8 @@ public sealed class TouchRecorder : Behaviour, ITouchTap, ITouchDragStart, ITouc
     private void Note(string kind, TouchEventData data, bool withTarget = false)
     {
         log.Add($"{name}.{kind}" + (withTarget ? ":" + (data.dropTarget?.name ?? "-") : ""));
-        events.Add((kind, data));
+        // The recogniser reuses its record: keep a copy.
+        events.Add((kind, data.Copy()));
         onEvent?.Invoke(kind, data);
     }
 

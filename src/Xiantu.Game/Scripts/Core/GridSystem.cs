@@ -121,8 +121,15 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
             cell.SetEmpty();
         }
 
-        // Mirror updates made below replace the record's map; this walks the one that was read.
-        foreach (var (key, value) in data)
+        // The saved items' pictures are decoded side by side while the items are made.
+        var library = ConfigLibraryManager.instance;
+        var pictures = new List<string>();
+        foreach (var value in data.Values)
+            if (value?.stuffId != null && library.GetStuffData(value.stuffId) is { sprite: { Length: > 0 } sprite }) pictures.Add(sprite);
+        engine.Rendering.Textures.Prefetch(pictures);
+
+        // Mirror updates made below change the record's map; this walks a copy of the one that was read.
+        foreach (var (key, value) in data.ToArray())
         {
             if (!GridSystemData.TryGetGridPosition(key, out var position))
             {

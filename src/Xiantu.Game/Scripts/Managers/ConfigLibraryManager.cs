@@ -43,9 +43,11 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
         var e = engine;
         if (_shipped == null || _shippedFor != e)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 _shipped = ContentLoader.LoadValidated(e, out _);
+                Log.Info($"ConfigLibraryManager: content read in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
             }
             catch (ContentException ex)
             {

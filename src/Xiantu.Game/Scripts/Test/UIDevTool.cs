@@ -25,7 +25,8 @@ public sealed class UIDevTool : Behaviour
     private const float OptionHeight = 84f;
     private const float ListHeight = 1000f;
 
-    private SceneObject _panel = null!;
+    private RectTransform _root = null!;
+    private SceneObject? _panel;
     private SceneObject _list = null!;
     private RectTransform _listContent = null!;
     private SceneObject _confirm = null!;
@@ -35,18 +36,18 @@ public sealed class UIDevTool : Behaviour
     private string? _chosen;
 
     /// <summary>Whether the tool is shown.</summary>
-    public bool isOpen => _panel.activeSelf;
+    public bool isOpen => _panel != null && _panel.activeSelf;
 
     /// <summary>Whether the kind list is unfolded.</summary>
-    public bool isListOpen => _list.activeSelf;
+    public bool isListOpen => _panel != null && _list.activeSelf;
 
     /// <summary>Whether the delete confirmation is asked.</summary>
-    public bool isConfirming => _confirm.activeSelf;
+    public bool isConfirming => _panel != null && _confirm.activeSelf;
 
     /// <summary>The kinds of the drop-down, in catalogue order, with their buttons.</summary>
     public IReadOnlyList<(string id, Button button)> options => _options;
 
-    public string status => _status.text;
+    public string status => _panel != null ? _status.text : "";
 
     // Controls the tests and the player press.
     public Button dropDownButton { get; private set; } = null!;
@@ -65,7 +66,8 @@ public sealed class UIDevTool : Behaviour
         var root = SceneObject.CreateUI(OBJECT_NAME);
         root.AddComponent<Canvas>().sortingOrder = CANVAS_ORDER;
         var tool = root.AddComponent<UIDevTool>();
-        tool.Build(root.rectTransform!);
+        // The panel is built when first opened: the first screen never shows it.
+        tool._root = root.rectTransform!;
         return tool;
     }
 
@@ -76,7 +78,12 @@ public sealed class UIDevTool : Behaviour
 
     public void SetOpen(bool open)
     {
-        _panel.SetActive(open);
+        if (_panel == null)
+        {
+            if (!open) return;
+            Build(_root);
+        }
+        _panel!.SetActive(open);
         if (!open) return;
         _list.SetActive(false);
         _confirm.SetActive(false);

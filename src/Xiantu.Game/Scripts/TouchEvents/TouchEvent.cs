@@ -16,6 +16,9 @@ namespace Core;
 /// Desktop choices beyond the plain rules: a drag released over a screen control, or a touch the
 /// platform cancels, ends the drag with no target (drag end is still sent); a press ends without a
 /// tap in both cases. Disabling the recogniser forgets its touch.
+///
+/// Every dispatch hands the same <see cref="TouchEventData"/>, filled anew: handlers read it during
+/// their call and must not keep it.
 /// </summary>
 public sealed class TouchEvent : Behaviour
 {
@@ -44,6 +47,8 @@ public sealed class TouchEvent : Behaviour
     /// <summary>When false, drag start, drag move, drop and drag end are kept from the handlers (taps still go).</summary>
     public bool enableDrag = true;
 
+    // Handed to every dispatch; handlers must not keep it.
+    private readonly TouchEventData _data = new();
     private Vector2 _touchStartPos;
     private bool _isActive;
     private bool _isDragging;
@@ -113,9 +118,9 @@ public sealed class TouchEvent : Behaviour
                 {
                     if (!IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER)))) break;
                     _isDragging = true;
-                    DispatchDragStart(new TouchEventData(_touchStartPos, world));
+                    DispatchDragStart(_data.Set(_touchStartPos, world));
                 }
-                if (_isActive && _isDragging) DispatchDragMove(new TouchEventData(touch.position, world));
+                if (_isActive && _isDragging) DispatchDragMove(_data.Set(touch.position, world));
                 break;
 
             case TouchPhase.Ended:
@@ -127,13 +132,13 @@ public sealed class TouchEvent : Behaviour
                     var hit = Physics2D.Raycast(new Vector2(world.X, world.Y), Vector2.Zero, DROP_CAST_DISTANCE,
                         LayerMask.GetMask(GRID_ITEM_LAYER, PLAYER_LAYER));
                     var target = hit.gameObject;
-                    if (target != null) DispatchDrop(new TouchEventData(touch.position, world, target));
-                    DispatchDragEnd(new TouchEventData(touch.position, world, target));
+                    if (target != null) DispatchDrop(_data.Set(touch.position, world, target));
+                    DispatchDragEnd(_data.Set(touch.position, world, target));
                     EnableOwnCollider();
                 }
                 else
                 {
-                    DispatchTap(new TouchEventData(touch.position, world));
+                    DispatchTap(_data.Set(touch.position, world));
                 }
                 break;
         }
@@ -149,7 +154,7 @@ public sealed class TouchEvent : Behaviour
         if (!wasDragging) return;
         var touch = Input.GetTouch(0);
         TryGetWorldPoint(touch.position, out var world);
-        DispatchDragEnd(new TouchEventData(touch.position, world));
+        DispatchDragEnd(_data.Set(touch.position, world));
         EnableOwnCollider();
     }
 

@@ -44,6 +44,20 @@ public sealed class SequenceAnimation
     public readonly EventList OnUpdate = new("SequenceAnimation.OnUpdate");
     public readonly EventList OnComplete = new("SequenceAnimation.OnComplete");
 
+    /// <summary>An entry authored in code: the target's property from one value to another over a duration.</summary>
+    public static SequenceAnimation FromTo(TweenType type, Component target, Vector4 from, Vector4 to, float duration, Ease ease,
+        AddType add = AddType.Append) => new()
+    {
+        AnimationType = type,
+        Target = target,
+        UseFromValue = true,
+        FromValue = from,
+        ToValue = to,
+        DurationOrSpeed = duration,
+        Ease = ease,
+        AddType = add,
+    };
+
     /// <summary>
     /// Builds this entry's tween (not played) and puts the target at its start value at once; the
     /// tween keeps that start even when it only plays later in the timeline. Backwards, start and end

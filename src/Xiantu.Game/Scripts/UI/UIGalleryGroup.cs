@@ -1,0 +1,88 @@
+using System.Collections;
+using Entities;
+using Managers;
+using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// One group of the gallery: the kinds of one type under its title, each obtained kind with its
+/// icon on the normal background, the others empty on the locked background. The group is as tall
+/// as its laid-out icons ("ItemGroup") plus 80 for the title.
+/// </summary>
+public sealed class UIGalleryGroup : Behaviour
+{
+    public const string ITEM_GROUP_NAME = "ItemGroup";
+    /// <summary>Room above the icons for the title.</summary>
+    public const float TITLE_HEIGHT = 80f;
+
+    /// <summary>Copied once per kind.</summary>
+    public Template? itemTemplate;
+    public Transform? itemContainer;
+    public TextLabel? textGroupName;
+    public Sprite? defaultBackground;
+    public Sprite? lockedBackground;
+
+    private RectTransform? _rectTransform;
+    private RectTransform? _itemGroupTransform;
+    private bool _heightPending;
+
+    // Set up may come before Awake (a group made under a hidden parent): take them when first needed.
+    private RectTransform rectTransform => _rectTransform ??= (RectTransform)transform;
+    private RectTransform? itemGroupTransform => _itemGroupTransform ??= transform.Find(ITEM_GROUP_NAME) as RectTransform;
+
+    // A layout rebuild skips an inactive subtree, so a group set up while hidden is measured once it
+    // shows: a frame later, because while this hears OnEnable its icon grid has not been switched on yet.
+    protected override void OnEnable()
+    {
+        if (_heightPending) StartRoutine(FitHeightNextFrame());
+    }
+
+    private IEnumerator FitHeightNextFrame()
+    {
+        yield return null;
+        if (_heightPending) FitHeight();
+    }
+
+    public void Setup(string groupName)
+    {
+        if (textGroupName != null) textGroupName.text = groupName;
+        var library = ConfigLibraryManager.instance;
+        var record = UserDataManager.instance.userSavedData;
+        var kinds = library.configLibrarySo?.stuffDataList ?? new List<StuffData>();
+        if (itemTemplate != null && itemContainer != null)
+            foreach (var kind in kinds)
+            {
+                if (kind.type != groupName) continue;
+                var cell = itemTemplate.Instantiate(itemContainer).GetComponent<UISpriteWithCount>();
+                if (cell == null) continue;
+                if (record.unlockedItems.ContainsKey(kind.id))
+                {
+                    cell.Setup(kind.GetSprite(), 1, null);
+                    cell.SetBackgroundImage(defaultBackground);
+                }
+                else
+                {
+                    cell.Setup(null, 1, null);
+                    cell.SetBackgroundImage(lockedBackground);
+                }
+            }
+        FitHeight();
+    }
+
+    private void FitHeight()
+    {
+        if (itemGroupTransform is not { } items) return;
+        if (!gameObject.activeInHierarchy)
+        {
+            _heightPending = true;
+            return;
+        }
+        _heightPending = false;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(items);
+        float height = LayoutUtility.GetPreferredHeight(items) + TITLE_HEIGHT;
+        rectTransform.sizeDelta = new System.Numerics.Vector2(rectTransform.sizeDelta.X, height);
+    }
+}
