@@ -24,6 +24,8 @@ Sheets.UiSheet(sprites, Path.Combine(docs, "ui.png"), face);
 Console.WriteLine($"ui: {ui.Written.Count} sprites and slices.json");
 Start.WriteAll(sprites);
 Console.WriteLine($"start: {Start.Written.Count} sprites (title backdrop, portraits, frames)");
+Effects.WriteAll(sprites);
+Console.WriteLine($"effects: {Effects.Written.Count} sprites (tap ring and spark, halo, mote)");
 
 if (!File.Exists(catalogue))
 {

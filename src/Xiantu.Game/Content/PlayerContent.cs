@@ -29,8 +29,8 @@ public static class PlayerContent
     public const int FIGURE_ORDER = 10;
     public const string HELD_PREFIX = "held_";
 
-    /// <summary>The avatar's place: the left of the top band under the player info (world units).</summary>
-    public static readonly Vector3 Place = new(-2.9f, 5.9f, 0);
+    /// <summary>The avatar's place: the left of the top band under the player info (world units), where the breakthrough's burst shows too.</summary>
+    public static Vector3 Place => PlayerInfoContent.AvatarPlace;
     /// <summary>The feet from the avatar's place: just above the board's frame (its top edge is at y 4.925).</summary>
     public static readonly Vector3 Feet = new(0, -0.92f, 0);
     /// <summary>Degrees the held weapon is turned from its drawing (which points up-right at 45°): the blade stands steeper.</summary>

@@ -1,4 +1,6 @@
 using Core;
+using Entities;
+using SO;
 using Xiantu.Game.Tests.Board;
 using static Xiantu.Game.Tests.Avatar.AvatarWorld;
 
@@ -7,6 +9,44 @@ namespace Xiantu.Game.Tests.Avatar;
 /// <summary>The combat power the avatar keeps in the record, and the celebration of a new level.</summary>
 public class CombatPowerTests
 {
+    private static LevelStepConfigSo Levels() => new()
+    {
+        configs = new[]
+        {
+            new LevelStepItemData { stepName = "凡人", requiredExp = 10, successRate = 1 },
+            new LevelStepItemData { stepName = "练气", requiredExp = 100, successRate = 1 },
+            new LevelStepItemData { stepName = "筑基", requiredExp = 1000, successRate = 1 },
+        },
+    };
+
+    [Fact]
+    public void Experience_from_40_to_50_of_100_at_level_2_moves_the_power_from_244_to_305()
+    {
+        using var w = BoardWorld.Start(new[] { ". . ." }, saved: new UserSavedData { level = 2, exp = 40 }, levels: Levels());
+        Assert.Equal(244, w.record.combatPower);
+        var seen = new List<(long, long)>();
+        w.record.onCombatPowerChange.Add((a, b) => seen.Add((a, b)));
+
+        w.record.AddExp(10);
+
+        Assert.Equal(new[] { (244L, 305L) }, seen);
+        Assert.Equal(305, w.record.combatPower);
+        Assert.True(w.record.isDirty);
+    }
+
+    [Fact]
+    public void Each_worn_piece_adds_its_bonus_and_an_unknown_kind_adds_nothing()
+    {
+        // level 2, layer 0: 100; the shipped robe clothing_3 gives 45, the sword wq_2 20
+        var saved = Wearing("male", (Player.CLOTHING_KEY, "clothing_3"), (Player.WEAPON_KEY, "wq_2"), (Player.MAGIC_WEAPON_KEY, "fabao_99"));
+        saved.level = 2;
+        using var w = BoardWorld.Start(new[] { ". . ." }, saved: saved, levels: Levels());
+
+        Assert.Equal(165, w.record.combatPower);
+        Assert.Equal(14, w.record.inventoryData.maxItems);
+        Assert.Null(player.magicWeaponObject);
+    }
+
     [Fact]
     public void Every_change_of_experience_raises_the_power_event_even_when_the_power_stays()
     {

@@ -192,7 +192,7 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents
     {
         var r = record;
         var library = ConfigLibraryManager.instance;
-        int layer = CurrentLayer(r);
+        int layer = library.TryGetLevelStep(r.level, out var step) ? step.GetLayerIndex(r.exp) : 0;
         double power = BaseCombatPower(r.level, layer);
 
         if (r.HasExtraData(CLOTHING_KEY))
@@ -226,10 +226,8 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents
         }
         else LoadMagicWeaponObject(NONE);
 
-        r.SetPower((int)Math.Clamp(ToCombatPower(power), int.MinValue, int.MaxValue)); // PENDING-LEVELS
+        r.SetPower(ToCombatPower(power));
     }
-
-    private static int CurrentLayer(UserSavedData r) { _ = r; return 0; } // PENDING-LEVELS
 
     /// <summary>The power of cultivation alone: 100 × 1.25^(layer + 10 × level − 20).</summary>
     public static double BaseCombatPower(int level, int layer) => 100.0 * Math.Pow(1.25, layer + 10.0 * level - 20.0);
