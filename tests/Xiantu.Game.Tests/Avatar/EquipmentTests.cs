@@ -95,6 +95,21 @@ public class EquipmentTests
         return r;
     }
 
+    [Theory]
+    [InlineData(new[] { "clothing", "weapon" }, Player.WEAPON_KEY)]
+    [InlineData(new[] { "magic_weapon", "clothing" }, Player.CLOTHING_KEY)]
+    [InlineData(new[] { "magic_weapon" }, Player.MAGIC_WEAPON_KEY)]
+    public void A_kind_with_several_slot_tags_goes_to_the_first_of_weapon_clothing_magic_weapon(string[] tags, string slot)
+    {
+        var catalogue = Robes();
+        catalogue.stuffDataList.Add(new StuffData { id = "odd_1", name = "odd_1", type = "法宝", tags = tags.ToList(), values = { 1, 20 }, sprite = "items/wq_1" });
+        using var w = BoardWorld.Start(new[] { "odd_1 . ." }, catalogue: catalogue);
+
+        w.DragToAvatar(0, 0);
+
+        Assert.Equal(new[] { slot }, new[] { Player.WEAPON_KEY, Player.CLOTHING_KEY, Player.MAGIC_WEAPON_KEY }.Where(w.record.HasExtraData));
+    }
+
     [Fact]
     public void A_magic_weapon_floats_at_five_times_its_size_beside_the_figure()
     {

@@ -156,8 +156,10 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents
         var releasedAt = stuff.transform.position;
         bool filled = record.TryGetExtraData<PlayerWearingData>(key, out var old) && old != null;
         stuff.DestroyStuff();
-        if (filled && cell != null && !string.IsNullOrEmpty(old!.stuffId))
-            GridSystem.instance.CreateStuff(old.stuffId, cell, releasedAt, string.IsNullOrEmpty(old.id) ? null : old.id);
+        var board = GridSystem.instance;
+        // An item always comes from a cell; should one not, the old piece still finds a place.
+        if (filled && !string.IsNullOrEmpty(old!.stuffId) && (cell != null || board.TryGetEmptyGridByDistance(releasedAt, out cell)))
+            board.CreateStuff(old.stuffId, cell, releasedAt, string.IsNullOrEmpty(old.id) ? null : old.id);
         record.SetExtraData(key, new PlayerWearingData(stuff.id, stuff.stuffId));
         LoadPlayerWearing();
     }
