@@ -394,28 +394,11 @@ static class Figure
     {
         using var neck = RoundRect(Cx - 14, 190, Cx + 14, 224, 7);
         Shape(c, neck, Skin, 4f);
-        using var face = Oval(Cx - 62, 64, Cx + 62, 204);
-        Shape(c, face, Skin, 5f);
-        using (var eye = Fill(Ink))
-        {
-            c.DrawOval(new SKRect(Cx - 34, 136, Cx - 18, 152), eye);
-            c.DrawOval(new SKRect(Cx + 18, 136, Cx + 34, 152), eye);
-        }
+        Start.Face(c, Cx, 134, 62f / 72f, male, Skin, Hair);
         using (var hi = Fill(SKColors.White))
         {
-            c.DrawCircle(Cx - 23, 141, 3, hi);
-            c.DrawCircle(Cx + 29, 141, 3, hi);
-        }
-        using (var brow = Line(Hair, male ? 5f : 3.5f))
-        {
-            c.DrawLine(Cx - 40, male ? 124 : 128, Cx - 16, male ? 121 : 125, brow);
-            c.DrawLine(Cx + 16, male ? 121 : 125, Cx + 40, male ? 124 : 128, brow);
-        }
-        using (var mouth = Line(Cinnabar, 3.5f)) c.DrawArc(new SKRect(Cx - 11, 162, Cx + 11, 178), 20, 140, false, mouth);
-        using (var blush = Fill(new SKColor(0xF0, 0x90, 0x90).A(0.35f)))
-        {
-            c.DrawCircle(Cx - 38, 166, 10, blush);
-            c.DrawCircle(Cx + 38, 166, 10, blush);
+            c.DrawCircle(Cx - 22, 136, 2.6f, hi);
+            c.DrawCircle(Cx + 30, 136, 2.6f, hi);
         }
         if (!male)
             using (var dot = Fill(Cinnabar)) c.DrawCircle(Cx, 112, 3.5f, dot); // the mark on her brow
