@@ -37,6 +37,7 @@ public class EquipmentTests
         Assert.Null(w.record.gridSystemData.data?.Values.FirstOrDefault(e => e.stuffId == "wq_1"));
         var worn = w.Worn(Player.WEAPON_KEY)!;
         Assert.Equal((sword.id, "wq_1"), (worn.id, worn.stuffId));
+        Assert.Contains($"\"player_weapon\":\"{{\\\"id\\\":\\\"{sword.id}\\\",\\\"stuffId\\\":\\\"wq_1\\\"}}\"", w.record.ToJson());
         var held = player.weaponObject!;
         Assert.Equal("held_wq_1", held.name);
         Assert.Same(player.transform, held.transform.parent);
