@@ -279,6 +279,22 @@ public class StoragePanelTests
     }
 
     [Fact]
+    public void A_finer_robe_put_on_the_avatar_shows_more_slots_the_next_time_the_bag_opens()
+    {
+        using var w = Start(new[] { "qiankunxiu clothing_1 clothing_3" }, Stored(10, "ls_1"));
+        w.OpenBag(0, 0);
+        Assert.Equal(10, w.Panel().slots.Count);
+        w.TapBackground();
+
+        Avatar.AvatarWorld.DragToAvatar(w, 2, 0);
+
+        Assert.Equal(14, w.Bag().maxItems); // the shipped clothing_3 holds 14
+        w.OpenBag(0, 0);
+        Assert.Equal(14, w.Panel().slots.Count);
+        Assert.Equal("ls_1", w.SlotKinds()[0]);
+    }
+
+    [Fact]
     public void An_entry_whose_kind_the_catalogue_no_longer_has_stays_in_storage()
     {
         using var w = Start(new[] { "qiankunxiu . ." }, Stored(10, "no_such_kind", "ls_1"));
