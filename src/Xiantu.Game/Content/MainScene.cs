@@ -100,6 +100,7 @@ public static class MainScene
         MainScreens.CreateNavigation();
         // The info band under the board, and the merge-line view it opens.
         StuffInfoContent.Create();
+        InventoryTemplates.Create();
         UIDevTool.Create();
     }
 

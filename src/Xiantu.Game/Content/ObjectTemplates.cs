@@ -67,6 +67,8 @@ public static class ObjectTemplates
             Put(PlayerInfoContent.rowTemplate);
             Put(StuffLineContent.itemTemplate);
             foreach (var t in PlayerContent.heldTemplates) Put(t);
+            Put(InventoryTemplates.Panel());
+            Put(InventoryTemplates.Item());
         }
     }
 
