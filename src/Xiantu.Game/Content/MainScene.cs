@@ -92,6 +92,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        PlayerContent.Create();
         var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience(info.expBar);
@@ -100,6 +101,7 @@ public static class MainScene
         MainScreens.CreateNavigation();
         // The info band under the board, and the merge-line view it opens.
         StuffInfoContent.Create();
+        InventoryTemplates.Create();
         // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
         new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
         SettingsContent.CreateGear();

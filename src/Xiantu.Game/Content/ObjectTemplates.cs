@@ -66,6 +66,9 @@ public static class ObjectTemplates
             Put(PlayerInfoContent.template);
             Put(PlayerInfoContent.rowTemplate);
             Put(StuffLineContent.itemTemplate);
+            foreach (var t in PlayerContent.heldTemplates) Put(t);
+            Put(InventoryTemplates.Panel());
+            Put(InventoryTemplates.Item());
             Put(SettingsContent.popup);
         }
     }
