@@ -77,6 +77,8 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
         EnsureSlots(inventory.maxItems);
     }
 
+    // After the recipe and gallery panels, though drawn over them: a player never has both open (the
+    // bag's dimmer covers the bar that opens them), and when code opens both the panel goes first.
     protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.PANELS);
 
     protected override void OnDisable() => EscapeChain.Remove(this);

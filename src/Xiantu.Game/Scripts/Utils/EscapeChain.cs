@@ -5,7 +5,8 @@ namespace Utils;
 /// <summary>
 /// One press of Escape closes one thing, the top one: every screen that Escape can close joins
 /// with its layer (its canvas sort order from <c>SortOrders</c>, so "top" means what is drawn on
-/// top), and the press is offered from the highest layer down until one takes it. Each joined
+/// top; the storage panel joins under the recipe and gallery panels), and the press is offered
+/// from the highest layer down until one takes it; the quit question is the last. Each joined
 /// handler calls <see cref="Poll"/> from its Update; the first call of a frame does the offering,
 /// so the order never depends on which Update runs first.
 /// </summary>
