@@ -7,6 +7,7 @@ using UI;
 using Xiantu.Engine;
 using Xiantu.Game.Tests.Board;
 using Xiantu.Game.Tests.StartFlow;
+using Xiantu.Game.Tests.Storage;
 
 namespace Xiantu.Game.Tests.Desktop;
 
@@ -133,7 +134,7 @@ public class DesktopTests
     }
 }
 
-/// <summary>The mouse wheel over a list scrolls it: the gallery, the merge line's card and the development tool's kinds (the recipe list has its own test).</summary>
+/// <summary>The mouse wheel over a list scrolls it: the gallery, the storage bag and the development tool's kinds (the recipe list has its own test).</summary>
 public class WheelTests
 {
     private static Xiantu.Engine.UI.ScrollRect OpenList(BoardWorld w, string list)
@@ -144,6 +145,9 @@ public class WheelTests
                 w.host.TapObject(MainScreens.BTN_GALLERY_NAME);
                 w.host.RunSeconds(1);
                 return SceneObject.FindFirst<UIGalleryPanel>()!.GetComponentInChildren<Xiantu.Engine.UI.ScrollRect>()!;
+            case "storage":
+                w.OpenBag(0, 0);
+                return w.Panel().GetComponentInChildren<Xiantu.Engine.UI.ScrollRect>()!;
             case "dev tool":
                 w.host.PressKey(Key.F1);
                 var tool = SceneObject.FindFirst<UIDevTool>()!;
@@ -156,10 +160,14 @@ public class WheelTests
 
     [Theory]
     [InlineData("gallery")]
+    [InlineData("storage")]
     [InlineData("dev tool")]
     public void The_wheel_over_a_list_scrolls_it_down_and_back(string list)
     {
-        using var w = BoardWorld.Start(new[] { ". ." }, new UserSavedData { guideDone = true });
+        // A bag of forty slots: more rows than its frame shows.
+        var saved = Storage.StorageWorld.Stored(40, Enumerable.Repeat("ls_1", 30).ToArray());
+        saved.guideDone = true;
+        using var w = BoardWorld.Start(new[] { "qiankunxiu ." }, saved);
         var scroll = OpenList(w, list);
         var content = scroll.content!;
         float top = content.anchoredPosition.Y;
