@@ -96,6 +96,7 @@ public static class MainScene
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();
+        TaskContent.Create();
         UIDevTool.Create();
     }
 

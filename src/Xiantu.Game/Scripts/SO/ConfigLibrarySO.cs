@@ -11,5 +11,7 @@ namespace SO;
 public class ConfigLibrarySO
 {
     public List<StuffData> stuffDataList = new();
+    /// <summary>The tasks in the order the player meets them; the record takes copies on first use.</summary>
+    public List<TaskData> taskDataList = new();
     public List<FormulaConfigData> formulaDataList = new();
 }
