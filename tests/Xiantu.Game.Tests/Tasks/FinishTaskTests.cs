@@ -78,7 +78,7 @@ public class FinishTaskTests
     [Fact]
     public void A_second_press_while_the_rewards_pop_up_does_nothing_even_with_the_items_there_twice()
     {
-        var twice = new[] { "plant_2 plant_2 . . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray();
+        var twice = TopRow("plant_2 plant_2 . . . . .");
         using var w = TaskWorld.Start(twice, Tasks());
         Assert.True(w.finish.interactable);
 
@@ -104,7 +104,7 @@ public class FinishTaskTests
     [Fact]
     public void The_reward_plate_finishes_the_task_like_the_button()
     {
-        var picture = new[] { "plant_2 . . . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray();
+        var picture = TopRow("plant_2 . . . . . .");
         using var w = TaskWorld.Start(picture, Tasks());
         w.PressRewards();
         w.host.RunSeconds(1);
@@ -115,7 +115,7 @@ public class FinishTaskTests
     [Fact]
     public void Finishing_the_last_task_hides_the_card_and_its_switch()
     {
-        var picture = new[] { "plant_2 . . . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray();
+        var picture = TopRow("plant_2 . . . . . .");
         using var w = TaskWorld.Start(picture, Tasks().Take(1));
         w.PressFinish();
         // Still shown while the rewards come.
@@ -132,7 +132,7 @@ public class FinishTaskTests
     public void A_program_ended_while_the_rewards_pop_up_hands_out_the_rest_at_the_next_start()
     {
         var store = new MemoryStoreBackend();
-        var picture = new[] { "plant_2 . . . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray();
+        var picture = TopRow("plant_2 . . . . . .");
         using (var w = TaskWorld.Start(picture, Tasks(), store: store))
         {
             w.PressFinish();

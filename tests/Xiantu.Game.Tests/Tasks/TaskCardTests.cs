@@ -86,7 +86,7 @@ public class TaskCardTests
     public void The_buttons_are_right_from_the_first_frame(string firstRow, bool ready)
     {
         var need3 = Task(1, "采药", new[] { ("plant_2", 3) }, new[] { ("kuang_1", 1) });
-        using var w = TaskWorld.Start(new[] { firstRow }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray(), new[] { need3 });
+        using var w = TaskWorld.Start(TopRow(firstRow), new[] { need3 });
 
         Assert.Equal(ready, w.finish.interactable);
         Assert.Equal(ready, w.finish2.interactable);
@@ -100,7 +100,7 @@ public class TaskCardTests
         // the authored items go and no item arrives: no board event follows.
         var need3 = Task(1, "采药", new[] { ("plant_2", 3) }, new[] { ("kuang_1", 1) });
         var saved = BoardWorld.SavedBoard(("6_7", "a", "gone_kind"));
-        using var w = TaskWorld.Start(new[] { "plant_2 plant_2 plant_2 . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray(), new[] { need3 }, saved);
+        using var w = TaskWorld.Start(TopRow("plant_2 plant_2 plant_2 . . . ."), new[] { need3 }, saved);
 
         Assert.Equal(0, w.Count("plant_2"));
         Assert.False(w.finish.interactable);
@@ -149,7 +149,7 @@ public class TaskCardTests
     public void Finished_tasks_survive_a_restart()
     {
         var store = new MemoryStoreBackend();
-        var picture = new[] { "ls_2 ls_2 . . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray();
+        var picture = TopRow("ls_2 ls_2 . . . . .");
         using (var w = TaskWorld.Start(picture, Three(), store: store))
         {
             w.PressFinish();

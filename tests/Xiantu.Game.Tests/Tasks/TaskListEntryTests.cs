@@ -13,10 +13,7 @@ public class TaskListEntryTests
     public void An_entry_follows_the_board_and_a_press_only_logs()
     {
         var task = Task(7, "采药", new[] { ("plant_2", 2), ("kuang_1", 1) }, new[] { ("ls_3", 1) });
-        using var w = TaskWorld.Start(new[]
-        {
-            "plant_2 plant_1 plant_1 kuang_1 . . .",
-        }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray(), new[] { task });
+        using var w = TaskWorld.Start(TopRow("plant_2 plant_1 plant_1 kuang_1 . . ."), new[] { task });
         var canvas = UIParts.Canvas("List", SortOrders.MAIN_UI);
         Assert.True(ObjectTemplates.TryGet(TaskContent.LIST_ITEM, out var template));
         var entry = template.Instantiate(canvas.transform).GetComponent<UITaskItem>()!;

@@ -49,6 +49,9 @@ internal sealed class TaskWorld : IDisposable
         rewardStuffs = pay.Select(p => new ObjectWithCount<string>(p.kind, p.count)).ToList(),
     };
 
+    /// <summary>A board whose top row is given and whose other rows are empty.</summary>
+    public static string[] TopRow(string row) => new[] { row }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray();
+
     /// <summary>A board full of an inert kind except the cells given (x, y), each holding its kind or nothing (".").</summary>
     public static string[] FullBoard(string filler, params (int x, int y, string kind)[] cells)
     {
