@@ -129,6 +129,21 @@ public class FinishTaskTests
     }
 
     [Fact]
+    public void A_card_unfolding_while_the_last_rewards_come_stays_hidden()
+    {
+        using var w = TaskWorld.Start(TopRow("plant_2 . . . . . ."), Tasks().Take(1));
+        w.PressFinish();
+        w.PressSwitch();
+        w.host.RunSeconds(0.4);
+        // Unfolding again (0.2 s); the finish ends 0.6 s after the press, within this fold.
+        w.PressSwitch();
+        w.host.RunSeconds(1);
+
+        Assert.Null(w.card.taskData);
+        Assert.Equal(Vector3.Zero, w.card.transform.localScale);
+    }
+
+    [Fact]
     public void A_program_ended_while_the_rewards_pop_up_hands_out_the_rest_at_the_next_start()
     {
         var store = new MemoryStoreBackend();

@@ -44,6 +44,15 @@ public class TaskCardTests
     }
 
     [Fact]
+    public void A_catalogue_without_tasks_seeds_nothing_and_the_card_stays_hidden()
+    {
+        using var w = TaskWorld.Start(Empty, Array.Empty<TaskData>());
+        Assert.Null(w.record.tasks);
+        Assert.Null(w.card.taskData);
+        Assert.Equal(Vector3.Zero, w.card.transform.localScale);
+    }
+
+    [Fact]
     public void A_record_whose_first_two_tasks_are_finished_shows_the_third()
     {
         var saved = new UserSavedData { tasks = Three().ToList() };

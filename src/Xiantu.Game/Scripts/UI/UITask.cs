@@ -7,6 +7,7 @@ using Managers;
 using Popups;
 using Utils;
 using Xiantu.Engine;
+using Xiantu.Engine.Tweening;
 using Xiantu.Engine.UI;
 
 namespace UI;
@@ -84,11 +85,10 @@ public sealed class UITask : Behaviour
     protected override void OnEnable()
     {
         var r = record;
-        if (r.tasks == null)
-        {
-            var authored = ConfigLibraryManager.instance.configLibrarySo?.taskDataList ?? new List<TaskData>();
-            r.tasks = authored.Select(t => t.Clone()).ToList();
-        }
+        var authored = ConfigLibraryManager.instance.configLibrarySo?.taskDataList;
+        // A catalogue without tasks (one that failed to load) seeds nothing: an empty list kept in
+        // the record would shut the player out of the tasks for good.
+        if (r.tasks == null && authored is { Count: > 0 }) r.tasks = authored.Select(t => t.Clone()).ToList();
         r.SetDirty();
         ShowTask();
         _board = GridSystem.instance;
@@ -130,6 +130,8 @@ public sealed class UITask : Behaviour
         if (!record.TryGetUnFinishedTask(out var task))
         {
             _taskData = null;
+            // A fold still under way would otherwise grow the card back.
+            transform.DOKill();
             transform.localScale = Vector3.Zero;
             if (hiddenWithCard != null) hiddenWithCard.localScale = Vector3.Zero;
             return;
