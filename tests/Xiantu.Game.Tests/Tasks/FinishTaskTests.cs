@@ -102,6 +102,17 @@ public class FinishTaskTests
     }
 
     [Fact]
+    public void A_task_that_pays_nothing_finishes_at_once_and_leaves_nothing_to_hand_out()
+    {
+        var tasks = new[] { Task(1, "无偿", new[] { ("plant_2", 1) }, Array.Empty<(string, int)>()), Tasks()[1] };
+        using var w = TaskWorld.Start(TopRow("plant_2 . . . . . ."), tasks);
+        w.PressFinish();
+        Assert.Equal(2, w.card.taskData!.id);
+        Assert.False(w.card.isFinishing);
+        Assert.False(w.record.HasExtraData(UITask.PENDING_REWARDS_KEY));
+    }
+
+    [Fact]
     public void The_reward_plate_finishes_the_task_like_the_button()
     {
         var picture = TopRow("plant_2 . . . . . .");

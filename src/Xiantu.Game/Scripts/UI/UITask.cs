@@ -232,7 +232,7 @@ public sealed class UITask : Behaviour
             for (int i = 0; i < reward.count; i++) rewards.Add(reward.obj);
         // Kept before the first reward shows: the rewards are only pictures of what the record holds.
         var r = record;
-        r.SetExtraData(PENDING_REWARDS_KEY, rewards);
+        if (rewards.Count > 0) r.SetExtraData(PENDING_REWARDS_KEY, rewards);
         r.FinishTask(task);
         yield return HandOut(rewards);
         _finishing = false;
