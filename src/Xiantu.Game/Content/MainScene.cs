@@ -102,6 +102,8 @@ public static class MainScene
         // The info band under the board, and the merge-line view it opens.
         StuffInfoContent.Create();
         InventoryTemplates.Create();
+        // The task card on the right of the top band.
+        TaskContent.Create();
         // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
         new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
         SettingsContent.CreateGear();

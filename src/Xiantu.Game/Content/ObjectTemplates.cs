@@ -58,6 +58,7 @@ public static class ObjectTemplates
             Put(AdRewardPanelContent.template);
             Put(ExpTemplates.Bar());
             Put(ExpTemplates.Particle());
+            foreach (var t in TaskContent.all) Put(t);
             Put(FormulaTemplates.Panel());
             Put(FormulaTemplates.Item());
             Put(GalleryTemplates.Panel());

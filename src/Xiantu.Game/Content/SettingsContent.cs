@@ -8,10 +8,10 @@ using Xiantu.Engine.UI;
 namespace Content;
 
 /// <summary>
-/// The settings: the gear in the top band (right under the player-info strip, at its right edge,
-/// clear of its texts and of the avatar on the left) and the popup it opens, a dialog of rows:
+/// The settings: the gear in the top band (right under the player-info strip, at its left edge,
+/// clear of the strip's texts, of the avatar beside it and of the task card on the right) and the popup it opens, a dialog of rows:
 /// music and effects sliders, the sound switch, fullscreen, and the save folder with its copy
-/// button. Positions are canvas units; the gear's from the top right of the screen.
+/// button. Positions are canvas units; the gear's from the top left of the screen.
 /// </summary>
 public static class SettingsContent
 {
@@ -29,8 +29,8 @@ public static class SettingsContent
     public const string COPY_TEXT = "复制路径";
 
     public const float GEAR_SIZE = 96f;
-    /// <summary>The gear's centre from the top right: under the strip (which ends 262 units down), inside the right margin.</summary>
-    public static readonly Vector2 GearPosition = new(-66, -322);
+    /// <summary>The gear's centre from the top left: under the strip (which ends 262 units down), left of the avatar.</summary>
+    public static readonly Vector2 GearPosition = new(66, -322);
     public static readonly Vector2 DialogSize = new(880, 1080);
     public const float SLIDER_WIDTH = 480f, SLIDER_HEIGHT = 40f, KNOB_SIZE = 76f;
     public const float CAPTION_X = -270f, CONTROL_X = 100f;
@@ -44,7 +44,7 @@ public static class SettingsContent
         var canvas = UIParts.Canvas(CANVAS_NAME, SortOrders.MAIN_UI);
         var gear = UIParts.Button(GEAR_NAME, canvas.transform, GearPosition, new Vector2(GEAR_SIZE, GEAR_SIZE), GEAR_SPRITE, default);
         var rt = (RectTransform)gear.transform;
-        rt.anchorMin = rt.anchorMax = Vector2.One;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         gear.gameObject.AddComponent<PlaySoundOnClick>().soundName = "弹窗";
         gear.onClick.AddListener(() => UISettingsPopup.Open());
         return gear;
