@@ -24,6 +24,8 @@ Sheets.UiSheet(sprites, Path.Combine(docs, "ui.png"), face);
 Console.WriteLine($"ui: {ui.Written.Count} sprites and slices.json");
 Start.WriteAll(sprites);
 Console.WriteLine($"start: {Start.Written.Count} sprites (title backdrop, portraits, frames)");
+Fight.WriteAll(sprites);
+Console.WriteLine($"fight: {Fight.Written.Count} sprites (mountain-pass backdrop, shadow, aura, flash, health bar, loot glow)");
 
 if (!File.Exists(catalogue))
 {

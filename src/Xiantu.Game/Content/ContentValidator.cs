@@ -38,11 +38,12 @@ public static partial class ContentValidator
         v.CheckFormulas();
         v.CheckProducerTables();
         v.CheckFormulaTabs();
+        v.CheckFights();
         if (v.options.gameRules) v.CheckGameRules();
         return v.problems;
     }
 
-    private sealed class Run
+    private sealed partial class Run
     {
         public readonly List<ContentProblem> problems = new();
         public readonly ContentValidationOptions options;
@@ -374,6 +375,7 @@ public static partial class ContentValidator
             foreach (var t in _content.producerTables ?? new List<FactoryProductConfigSo>())
                 foreach (var r in t?.factoryProductConfigs ?? Array.Empty<FactoryProductConfig>())
                     if (r != null && r.probability > 0) produced.Add(r.stuffId);
+            produced.UnionWith(LootSources());
             var made = new HashSet<string>(StringComparer.Ordinal);
             foreach (var s in _stuff) if (s != null && !string.IsNullOrEmpty(s.craftingTarget)) made.Add(s.craftingTarget);
             foreach (var f in _formulas) if (f != null && !string.IsNullOrEmpty(f.productId)) made.Add(f.productId);
@@ -383,7 +385,7 @@ public static partial class ContentValidator
                 Require(list[0], (e, s) =>
                 {
                     if (!produced.Contains(s.id) && !made.Contains(s.id))
-                        Add(Catalogue, e, "refining never makes it, so a producer table or a recipe must");
+                        Add(Catalogue, e, "refining never makes it, so a producer table, a loot table or a recipe must");
                 });
 
             var sources = new HashSet<string>(produced, StringComparer.Ordinal);
@@ -397,7 +399,7 @@ public static partial class ContentValidator
             {
                 var s = _stuff[i];
                 if (s != null && !string.IsNullOrEmpty(s.id) && !sources.Contains(s.id))
-                    Add(Catalogue, StuffEntry(i), "can never be obtained: no merge, recipe, producer table, refining, furnace, animal or guide makes it");
+                    Add(Catalogue, StuffEntry(i), "can never be obtained: no merge, recipe, producer table, loot, refining, furnace, animal or guide makes it");
             }
         }
 

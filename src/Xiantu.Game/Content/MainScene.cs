@@ -93,6 +93,7 @@ public static class MainScene
         BuildBoard(startingBoard, library);
         AdRewardPanelContent.Create();
         BuildExperience();
+        FightContent.Create();
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();

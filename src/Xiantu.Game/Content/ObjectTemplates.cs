@@ -54,6 +54,7 @@ public static class ObjectTemplates
             Put(GalleryTemplates.Panel());
             Put(GalleryTemplates.Group());
             Put(GalleryTemplates.SpriteWithCount());
+            foreach (var t in FightContent.templates) Put(t);
         }
     }
 

@@ -18,6 +18,8 @@ public class GameRuleChecksTests
     {
         foreach (var t in c.producerTables)
             t.factoryProductConfigs = t.factoryProductConfigs.Where(r => r.stuffId != id).ToArray();
+        foreach (var a in c.configLibrary.animalStatsDataList)
+            a.lootTable.lootItems.RemoveAll(l => l.itemId == id);
     }
 
     public static TheoryData<string, Action<GameContent>, string, string> Faults => new()
@@ -57,9 +59,9 @@ public class GameRuleChecksTests
         { "monster not attackable", c => Get(c, "ms_3").tags.Remove("attackable"),
             "ms_3", "animals make it as a monster, so it must be \"attackable\"" },
         { "wq_1 only from refining", c => RemoveFromTables(c, "wq_1"),
-            "wq_1", "refining never makes it, so a producer table or a recipe must" },
+            "wq_1", "refining never makes it, so a producer table, a loot table or a recipe must" },
         { "kind nothing makes", c => c.configLibrary.stuffDataList.Add(new StuffData { id = "pill_99", name = "无名丹", type = "丹药", tags = { "pill" }, sprite = "items/pill_99" }),
-            "pill_99", "can never be obtained: no merge, recipe, producer table, refining, furnace, animal or guide makes it" },
+            "pill_99", "can never be obtained: no merge, recipe, producer table, loot, refining, furnace, animal or guide makes it" },
     };
 
     [Theory]

@@ -122,4 +122,10 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
         }
         return hasA && (hasB || a == b);
     }
+
+    /// <summary>The monster configs, in authored order.</summary>
+    public IReadOnlyList<AnimalConfigData> animalStatsDataList => library.animalStatsDataList ?? new List<AnimalConfigData>();
+
+    /// <summary>The pill definitions, in authored order.</summary>
+    public IReadOnlyList<PillBase> pillDataList => library.pillDataList ?? new List<PillBase>();
 }
