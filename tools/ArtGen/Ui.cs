@@ -52,6 +52,8 @@ sealed class Ui
         Save("dialog", 512, 256, c => Dialog(c, 512, 256), new[] { 72, 72, 72, 72 });
         Save("close", 96, 96, c => Close(c, 96));
         Save("pointer", 192, 192, c => Pointer(c, 192));
+        Save("guide_frame", 160, 160, c => GuideFrame(c, 160), new[] { 40, 40, 40, 40 });
+        Save("guide_sage", 230, 282, c => GuideSage(c, 230, 282));
         Save("particle", 64, 64, c => Particle(c, 64));
         Save("scene_bg", 1080, 1920, c => SceneBg(c, 1080, 1920));
 
@@ -446,6 +448,47 @@ sealed class Ui
         float d = r * 0.38f;
         using (var x = Line(Ink, 12f)) { c.DrawLine(cx - d, cy - d, cx + d, cy + d, x); c.DrawLine(cx + d, cy - d, cx - d, cy + d, x); }
         using (var x = Line(SKColors.White, 7f)) { c.DrawLine(cx - d, cy - d, cx + d, cy + d, x); c.DrawLine(cx + d, cy - d, cx - d, cy + d, x); }
+    }
+
+    /// <summary>The guide's highlight: a glowing gold double ring, clear inside, nine-sliced around the hole.</summary>
+    static void GuideFrame(SKCanvas c, float s)
+    {
+        using (var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, Color = GoldLight.A(0.55f),
+                   MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+            c.DrawRoundRect(new SKRect(14, 14, s - 14, s - 14), 26, 26, glow);
+        using (var o = Line(GoldDark, 9f)) c.DrawRoundRect(new SKRect(14, 14, s - 14, s - 14), 26, 26, o);
+        using (var g = Line(Gold, 6f)) c.DrawRoundRect(new SKRect(14, 14, s - 14, s - 14), 26, 26, g);
+        using (var l = Line(GoldLight, 2f)) c.DrawRoundRect(new SKRect(21, 21, s - 21, s - 21), 20, 20, l);
+        foreach (var (x, y) in new[] { (14f, 14f), (s - 14, 14f), (14f, s - 14), (s - 14, s - 14) }) Sparkle(c, x, y, 9, GoldLight);
+    }
+
+    /// <summary>The guide's speaker, 神秘人: a hooded figure whose face stays in shadow, in a halo of spirit light.</summary>
+    static void GuideSage(SKCanvas c, float w, float h)
+    {
+        float cx = w / 2;
+        Glow(c, cx, h * 0.36f, w * 0.5f, JadeLight, 0.7f);
+        Rays(c, cx, h * 0.36f, w * 0.28f, w * 0.5f, 14, GoldLight, 0.35f);
+        using var robe = new SKPath();
+        robe.MoveTo(cx, h * 0.12f);
+        robe.CubicTo(cx + w * 0.30f, h * 0.12f, cx + w * 0.30f, h * 0.44f, cx + w * 0.24f, h * 0.52f);
+        robe.CubicTo(cx + w * 0.40f, h * 0.62f, cx + w * 0.46f, h * 0.86f, cx + w * 0.46f, h - 6);
+        robe.LineTo(cx - w * 0.46f, h - 6);
+        robe.CubicTo(cx - w * 0.46f, h * 0.86f, cx - w * 0.40f, h * 0.62f, cx - w * 0.24f, h * 0.52f);
+        robe.CubicTo(cx - w * 0.30f, h * 0.44f, cx - w * 0.30f, h * 0.12f, cx, h * 0.12f);
+        robe.Close();
+        Shape(c, robe, Linear(0, h * 0.1f, 0, h, new SKColor(0x5A, 0x4E, 0x72), new SKColor(0x2C, 0x26, 0x3E)), 6f);
+        using var face = Oval(cx - w * 0.16f, h * 0.24f, cx + w * 0.16f, h * 0.50f);
+        Shape(c, face, Radial(cx, h * 0.40f, w * 0.2f, new SKColor(0x1A, 0x16, 0x24), new SKColor(0x2E, 0x28, 0x40)), 0);
+        foreach (var ex in new[] { cx - w * 0.065f, cx + w * 0.065f })
+        {
+            Glow(c, ex, h * 0.38f, 9, JadeLight, 0.9f);
+            using var eye = Oval(ex - 7, h * 0.38f - 3, ex + 7, h * 0.38f + 3);
+            Shape(c, eye, JadeLight, 0);
+        }
+        using (var hem = Line(Gold, 5f)) c.DrawLine(cx, h * 0.52f, cx, h - 8, hem);
+        using (var trim = Line(Gold.A(0.8f), 4f)) c.DrawPath(robe, trim);
+        var rng = Seeded("guide_sage");
+        for (int i = 0; i < 7; i++) Sparkle(c, (float)(rng.NextDouble() * w), (float)(rng.NextDouble() * h * 0.5f), 5 + (float)rng.NextDouble() * 5, GoldLight);
     }
 
     /// <summary>Fingertip at (74, 14) of 192×192: the point the guide aims at.</summary>

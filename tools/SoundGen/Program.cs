@@ -17,6 +17,7 @@ void Effect(string name, float[] samples, double rmsDb)
 Effect("弹窗", PopSound.Render(), -12);
 Effect("合成", ChimeSound.Render(), -12);
 Effect("奖励", FanfareSound.Render(), -13);
+Effect("闷响", ThudSound.Render(), -14);
 Effect("打击", BlowSound.Render(), -13);
 Effect("胜利", VictorySound.Render(), -13);
 

@@ -13,6 +13,7 @@ public static class ContentLoader
     public const string CatalogueFile = "catalogue.json";
     public const string ProducersFile = "producers.json";
     public const string FormulaTabsFile = "formula_tabs.json";
+    public const string LevelStepsFile = "level_steps.json";
 
     public static readonly JsonSerializerSettings Settings = new()
     {
@@ -34,7 +35,7 @@ public static class ContentLoader
     /// <summary>Reads the data of the engine's asset root.</summary>
     public static GameContent Load(Engine engine) => Load(engine.AssetRoot);
 
-    /// <summary>Reads catalogue, producer tables and formula tabs; throws <see cref="ContentException"/> naming the file on a fault.</summary>
+    /// <summary>Reads catalogue, producer tables, formula tabs and level steps; throws <see cref="ContentException"/> naming the file on a fault.</summary>
     public static GameContent Load(string assetRoot)
     {
         var folder = DataFolder(assetRoot);
@@ -43,6 +44,7 @@ public static class ContentLoader
             configLibrary = ReadFile<SO.ConfigLibrarySO>(folder, CatalogueFile),
             producerTables = ReadFile<ProducersFile>(folder, ProducersFile).producerTables,
             formulaTabs = ReadFile<FormulaTabsFile>(folder, FormulaTabsFile).formulaTabs,
+            levelSteps = ReadFile<SO.LevelStepConfigSo>(folder, LevelStepsFile),
         };
         content.ResolveProducerTables();
         return content;

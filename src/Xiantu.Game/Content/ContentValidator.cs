@@ -38,8 +38,14 @@ public static partial class ContentValidator
         v.CheckFormulas();
         v.CheckProducerTables();
         v.CheckFormulaTabs();
+        v.CheckEquipment();
+        v.CheckLevelSteps();
         v.CheckFights();
-        if (v.options.gameRules) v.CheckGameRules();
+        if (v.options.gameRules)
+        {
+            v.CheckGameRules();
+            v.CheckLevelStepRules();
+        }
         return v.problems;
     }
 
@@ -140,12 +146,17 @@ public static partial class ContentValidator
         private void CheckSprite(string e, StuffData s)
         {
             if (string.IsNullOrEmpty(s.sprite)) { Add(Catalogue, e, "has no sprite"); return; }
+            CheckSpriteFile(Catalogue, e, "sprite", s.sprite);
+        }
+
+        private void CheckSpriteFile(string file, string e, string member, string sprite)
+        {
             // Without a sprite folder only the name is checked, against any folder.
             var root = options.spriteRoot ?? Path.GetTempPath();
-            var path = AssetNames.Resolve(root, s.sprite, ".png");
-            if (path == null) { Add(Catalogue, e, $"sprite \"{s.sprite}\" is not a plain name under sprites/"); return; }
+            var path = AssetNames.Resolve(root, sprite, ".png");
+            if (path == null) { Add(file, e, $"{member} \"{sprite}\" is not a plain name under sprites/"); return; }
             if (options.spriteRoot != null && !File.Exists(path))
-                Add(Catalogue, e, $"sprite \"{s.sprite}\" is missing: no file sprites/{s.sprite}.png");
+                Add(file, e, $"{member} \"{sprite}\" is missing: no file sprites/{sprite}.png");
         }
 
         private void CheckCraftingTarget(int i, string e, StuffData s)

@@ -3,12 +3,13 @@ using SO;
 
 namespace Content;
 
-/// <summary>Everything read from assets/data: the catalogue, the producer tables and the formula tabs.</summary>
+/// <summary>Everything read from assets/data: the catalogue, the producer tables, the formula tabs and the level steps.</summary>
 public sealed class GameContent
 {
     public ConfigLibrarySO configLibrary = new();
     public List<FactoryProductConfigSo> producerTables = new();
     public List<FormulaTabData> formulaTabs = new();
+    public LevelStepConfigSo levelSteps = new();
 
     /// <summary>The first producer table with that name, in authored order.</summary>
     public bool TryGetProducerTable(string name, out FactoryProductConfigSo table)

@@ -16,11 +16,11 @@ public static class GameScenes
 
     /// <summary>Registers every scene of the game with the engine and returns the name of the scene to start with.</summary>
     /// <param name="board">The main scene's authored board; none for the shipped one (tests draw their own).</param>
-    public static string? Register(Engine.Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null)
+    public static string? Register(Engine.Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
     {
         StartScene.Register(engine);
         GuideScene.Register(engine);
-        MainScene.Register(engine, board, catalogue);
+        MainScene.Register(engine, board, catalogue, levels);
         return FirstScene;
     }
 

@@ -1,20 +1,210 @@
+using System.Numerics;
+using Entities;
 using Managers;
+using UI;
+using Utils;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
 using Xiantu.Game.Content;
 
 namespace Content;
 
-/// <summary>Builds "GuideScene", laid over the others during the first run.</summary>
+/// <summary>
+/// Builds "GuideScene", laid over the board during the first run: the guide's manager and one
+/// canvas (no camera: the board's is the main camera) holding, back to front, the mask with its
+/// area and highlight, the drag hint areas, the pointer hand in its container, the dialog box and
+/// the welcome card. Nothing but the mask and the card catches touches.
+/// </summary>
 public static class GuideScene
 {
     public const string NAME = "GuideScene";
+    public const string CANVAS_NAME = "UIGuide";
+    public const string MASK_NAME = "GuideMask";
+    public const string HIGHLIGHT_NAME = "GuideHighlight";
+    public const string DRAG_GUIDE_NAME = "DragGuide";
+    public const string DRAG_GUIDE_QKX_NAME = "DragGuideQKX";
+    public const string POINTER_ROOT_NAME = "GuidePointerRoot";
+    public const string BAND_BLOCKER_NAME = "GuideBandBlocker";
+    /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
+    public const float BAND_BLOCKER_HEIGHT = 295f;
+
+    public const string HIGHLIGHT_SPRITE = "ui/guide_frame";
+    public const string POINTER_SPRITE = "ui/pointer";
+    public const string PORTRAIT_SPRITE = "ui/guide_sage";
+    public const string DIALOG_SPRITE = "ui/dialog";
+    public const string CARD_SPRITE = "start/title_bg";
+
+    public static readonly string[] WelcomeLines =
+    {
+        "天地有灵，大道无形。",
+        "你本是山下一介凡人，一日拾得一只来历不明的包裹。",
+        "包裹里灵光流转，似有人在低声唤你。",
+    };
+    public const string WELCOME_PROMPT = "— 点击任意处，踏入仙途 —";
+
+    /// <summary>The merge lesson's hole: cell 3_4, where the hand ends, and its left neighbour, where it starts.</summary>
+    public static readonly Vector2Int[] DragGuideCells = { new(2, 4), new(3, 4) };
+    /// <summary>The storing lesson's hole: the bag on 3_4 and the item to its left.</summary>
+    public static readonly Vector2Int[] DragGuideQKXCells = { new(2, 4), new(3, 4) };
+    /// <summary>The cell the pointer paths' (0, −30) lands on.</summary>
+    public static readonly Vector2Int PointerOriginCell = new(3, 4);
+
+    /// <summary>The dim colour of the mask.</summary>
+    public static readonly Color MaskColour = new(0.04f, 0.05f, 0.08f, 0.7f);
+
+    /// <summary>
+    /// Pointer paths are written for cells 200 units apart; their container is scaled so that one
+    /// step of 200 is one cell on screen, and placed so that (0, −30) is the centre of cell 3_4.
+    /// </summary>
+    public const float POINTER_PATH_PITCH = 200f;
+    /// <summary>Where the hand rests between pointer steps: well below the screen.</summary>
+    public static readonly Vector2 PointerRestPosition = new(0, -3000);
+
+    private static readonly Vector4 HighlightBorder = new(40, 40, 40, 40);
+    private static readonly Vector4 DialogBorder = new(72, 72, 72, 72);
+    private static readonly Color Cream = new(1f, 0.96f, 0.86f);
+    private static readonly Color Gold = new(0.95f, 0.78f, 0.4f);
+    private static readonly Color SpeakerRed = new(0.62f, 0.2f, 0.14f);
 
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(NAME, scene =>
         {
             GameScenes.Enter(scene);
-            new SceneObject(nameof(GuideHandOver)).AddComponent<GuideHandOver>();
+            Build();
         });
+    }
+
+    public static void Build()
+    {
+        // First, so its per-frame check comes before the dialog's.
+        var manager = new SceneObject(nameof(GuideSceneManager)).AddComponent<GuideSceneManager>();
+
+        var canvas = UIParts.Canvas(CANVAS_NAME, SortOrders.GUIDE);
+        canvas.AddComponent<CanvasScaler>();
+        manager.guideMask = BuildMask(canvas.transform);
+
+        var drag = BoardRect(DragGuideCells);
+        UIParts.Rect(DRAG_GUIDE_NAME, canvas.transform, drag.centre, drag.size);
+        var store = BoardRect(DragGuideQKXCells);
+        UIParts.Rect(DRAG_GUIDE_QKX_NAME, canvas.transform, store.centre, store.size);
+        BuildBandBlocker(canvas.transform);
+        BuildPointer(canvas.transform);
+        BuildDialog(canvas.transform);
+        BuildWelcomeCard(canvas.transform);
+    }
+
+    public static GuideMask BuildMask(Transform parent)
+    {
+        var rt = UIParts.Stretch(MASK_NAME, parent);
+        UIParts.Rect(GuideMask.AREA_NAME, rt, Vector2.Zero, Vector2.Zero);
+        var highlight = UIParts.Box(HIGHLIGHT_NAME, rt, Vector2.Zero, Vector2.Zero, HIGHLIGHT_SPRITE, HighlightBorder);
+        highlight.raycastTarget = false;
+        var mask = rt.gameObject.AddComponent<GuideMask>();
+        mask.color = MaskColour;
+        mask.highlightObject = highlight.rectTransform;
+        // Closed until a step opens it.
+        rt.localScale = Vector3.Zero;
+        return mask;
+    }
+
+    /// <summary>
+    /// An invisible catcher over the info and navigation bands, under the dialog box, for the whole
+    /// guide: a panel opened from the navigation while no mask is up would cover the board and hide
+    /// every later hole, and no step ever points there.
+    /// </summary>
+    private static void BuildBandBlocker(Transform parent)
+    {
+        var rt = SceneObject.CreateUI(BAND_BLOCKER_NAME, parent).rectTransform!;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(0, BAND_BLOCKER_HEIGHT);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.gameObject.AddComponent<Image>().color = Color.clear;
+    }
+
+    private static void BuildPointer(Transform parent)
+    {
+        float scale = BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH;
+        var cell = CanvasPoint(PointerOriginCell);
+        var root = UIParts.Rect(POINTER_ROOT_NAME, parent, cell - new Vector2(0, -30) * scale, Vector2.Zero);
+        root.localScale = new Vector3(scale, scale, 1);
+        var hand = UIParts.Box(GuideStep.POINTER_NAME, root, PointerRestPosition, new Vector2(192, 192), POINTER_SPRITE);
+        hand.raycastTarget = false;
+        // The fingertip is the point that follows the path.
+        hand.rectTransform.pivot = new Vector2(75f / 192f, 1f - 12f / 192f);
+        hand.rectTransform.anchoredPosition = PointerRestPosition;
+    }
+
+    public static UIDialog BuildDialog(Transform parent)
+    {
+        var root = UIParts.Rect(nameof(UIDialog), parent, new Vector2(0, -800), new Vector2(1040, 300));
+        UIParts.Stretch("Box", root).gameObject.AddComponent<Image>();
+        var box = root.Find("Box")!.gameObject.GetComponent<Image>()!;
+        box.sprite = UIParts.Sprite(DIALOG_SPRITE, DialogBorder);
+        box.type = ImageType.Sliced;
+        box.raycastTarget = false;
+        var portrait = UIParts.Box("Portrait", root, new Vector2(-385, 14), new Vector2(230, 282), PORTRAIT_SPRITE);
+        portrait.raycastTarget = false;
+        var name = UIParts.Label("Name", root, new Vector2(105, 96), new Vector2(740, 60), "", 44, TextAnchor.MiddleLeft, SpeakerRed);
+        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 42, TextAnchor.UpperLeft, UIParts.InkText);
+        message.enableWordWrapping = true;
+        var dialog = root.gameObject.AddComponent<UIDialog>();
+        dialog.uiPersonImage = portrait;
+        dialog.uiPersonName = name;
+        dialog.uiPersonMessage = message;
+        return dialog;
+    }
+
+    private static void BuildWelcomeCard(Transform parent)
+    {
+        var rt = UIParts.Stretch(nameof(UIWelcomeText), parent);
+        var card = rt.gameObject.AddComponent<Image>();
+        card.sprite = UIParts.Sprite(CARD_SPRITE);
+        card.color = new Color(0.3f, 0.3f, 0.36f);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = card;
+        // Only the card's routine makes it tappable, as the prompt appears.
+        button.interactable = false;
+        rt.gameObject.AddComponent<CanvasGroup>();
+        var labels = new TextLabel[4];
+        for (int i = 0; i < 3; i++)
+        {
+            labels[i] = UIParts.Label("WelcomeText" + (i + 1), rt, new Vector2(0, 260 - i * 170), new Vector2(900, 150), WelcomeLines[i], 52, color: Cream);
+            labels[i].enableWordWrapping = true;
+        }
+        labels[3] = UIParts.Label("WelcomeText4", rt, new Vector2(0, -520), new Vector2(900, 90), WELCOME_PROMPT, 44, color: Gold);
+        var welcome = rt.gameObject.AddComponent<UIWelcomeText>();
+        welcome.welcomeText1 = labels[0];
+        welcome.welcomeText2 = labels[1];
+        welcome.welcomeText3 = labels[2];
+        welcome.welcomeText4 = labels[3];
+    }
+
+    /// <summary>Canvas units per world unit: the reference screen is 1080×1920 over 10.8×19.2 units.</summary>
+    public const float UNITS_PER_WORLD = 100f;
+
+    /// <summary>A board cell's centre in canvas units from the screen's centre (the camera looks at the world origin).</summary>
+    public static Vector2 CanvasPoint(Vector2Int cell)
+    {
+        var w = BoardLayout.CellWorldPosition(cell, 7, 8);
+        return new Vector2(w.X, w.Y) * UNITS_PER_WORLD;
+    }
+
+    /// <summary>The rectangle exactly covering a run of cells.</summary>
+    public static (Vector2 centre, Vector2 size) BoardRect(Vector2Int[] cells)
+    {
+        float half = BoardLayout.CELL_PITCH * UNITS_PER_WORLD * 0.5f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in cells)
+        {
+            var p = CanvasPoint(c);
+            min = Vector2.Min(min, p - new Vector2(half));
+            max = Vector2.Max(max, p + new Vector2(half));
+        }
+        return ((min + max) * 0.5f, max - min);
     }
 }

@@ -35,8 +35,7 @@ public static class ItemTemplates
         {
             Registered.Clear();
             Put(new Template(STUFF, () => BuildItem(STUFF)));
-            // Special kinds: their behaviours come with their own issues; until then they are plain items.
-            Put(new Template(START, () => BuildItem(START)));
+            Put(new Template(START, () => Carrying(BuildItem(START), o => o.AddComponent<StartStuff>())));
             // These carry their behaviours here, never from tags.
             Put(new Template(ANIMAL, () => Carrying(BuildItem(ANIMAL), o => { o.AddComponent<AnimalStuff>(); o.AddComponent<FactoryAmount>(); })));
             Put(new Template(ALCHEMY, () => Carrying(BuildItem(ALCHEMY), o => o.AddComponent<AlchemyStuff>())));

@@ -30,15 +30,13 @@ public static class MainScene
     public const string CELL_ALT_SPRITE = "ui/cell_alt";
     public const string MARKER_SPRITE = "ui/select";
 
-    public const string EXP_BAR_CANVAS_NAME = "ExpBarCanvas";
     public const string EXP_EFFECT_CANVAS_NAME = "ExpEffectCanvas";
-    /// <summary>The bar's centre from the top centre of the screen, in the player-info strip of the top band.</summary>
-    public static readonly Vector2 EXP_BAR_POSITION = new(0f, -190f);
 
     /// <summary>What the scene shows before any item; the program has them decoded while the window opens.</summary>
     public static readonly IReadOnlyList<string> FirstScreenSprites = new[]
     {
         SCENE_BACKGROUND_SPRITE, BOARD_BACKGROUND_SPRITE, CELL_SPRITE, CELL_ALT_SPRITE, MARKER_SPRITE, ItemTemplates.ACCEPT_SPRITE,
+        PlayerInfoContent.STRIP_SPRITE, PlayerInfoContent.BUTTON_SPRITE,
     };
 
     /// <summary>The frame's nine-slice borders in pixels (ui/slices.json) and how far it reaches past the cells.</summary>
@@ -47,14 +45,14 @@ public static class MainScene
 
     /// <summary>
     /// Registers the scene. Without a board the shipped assets/data/board.json is read at each load;
-    /// without a catalogue the shipped one is used.
+    /// without a catalogue or levels the shipped ones are used.
     /// </summary>
-    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null)
+    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
     {
         engine.Scenes.Register(NAME, scene =>
         {
             GameScenes.Enter(scene);
-            Build(board ?? LoadShippedBoard(engine), catalogue);
+            Build(board ?? LoadShippedBoard(engine), catalogue, levels);
         });
     }
 
@@ -72,13 +70,15 @@ public static class MainScene
         }
     }
 
-    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null)
+    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
     {
         // The save manager moves its own object out of the scene to outlive it: it gets one of its own.
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
         var library = new SceneObject(nameof(ConfigLibraryManager)).AddComponent<ConfigLibraryManager>();
         library.configLibrarySo = catalogue;
+        library.levelStepConfigSo = levels;
         AudioContent.Create();
+        ObjectTemplates.CreateGlobalTapEffect();
         PopupTemplates.CreateManager();
 
         var camera = new SceneObject(CAMERA_NAME);
@@ -91,34 +91,22 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        PlayerContent.Create();
+        var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
-        BuildExperience();
+        BuildExperience(info.expBar);
         FightContent.Create();
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();
+        // The info band under the board, and the merge-line view it opens.
+        StuffInfoContent.Create();
         UIDevTool.Create();
     }
 
-    /// <summary>
-    /// The experience bar in the top band (the player-info panel takes it in once it exists) and,
-    /// on a canvas above it, the burst that flies into it.
-    /// </summary>
-    private static void BuildExperience()
+    /// <summary>On a canvas above the player info, the burst that flies into its experience bar.</summary>
+    private static void BuildExperience(ExpBar? bar)
     {
-        var barCanvas = SceneObject.CreateUI(EXP_BAR_CANVAS_NAME);
-        barCanvas.AddComponent<Canvas>().sortingOrder = SortOrders.EXP_BAR;
-        var bar = ObjectTemplates.TryGet(ExpBar.TEMPLATE_NAME, out var barTemplate)
-            ? barTemplate.Instantiate(barCanvas.transform).GetComponent<ExpBar>()
-            : null;
-        if (bar != null)
-        {
-            var rt = (RectTransform)bar.transform;
-            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
-            rt.anchoredPosition = EXP_BAR_POSITION;
-            barCanvas.AddComponent<UIExpBarFeed>().bar = bar;
-        }
-
         var effectCanvas = SceneObject.CreateUI(EXP_EFFECT_CANVAS_NAME);
         effectCanvas.AddComponent<Canvas>().sortingOrder = SortOrders.EXP_EFFECT;
         var effect = SceneObject.CreateUI(nameof(ExpCollectEffect), effectCanvas.transform).AddComponent<ExpCollectEffect>();

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Core;
 using System.Numerics;
+using Core;
+using UI;
 using Xiantu.Engine;
 using Xiantu.Engine.Effects;
 using Xiantu.Engine.Rendering;
@@ -22,6 +23,12 @@ public static class ObjectTemplates
     public const string CLICKABLE_EFFECT = "ClickableEffect";
     public const string CLICKABLE_SPRITE = "ui/clickable";
 
+    /// <summary>The canvas over everything that shows the tap effect (<see cref="GlobalTapEffect"/>); it outlives scenes.</summary>
+    public const string GLOBAL_TAP_EFFECT = "GlobalTapEffect";
+    /// <summary>One tap's effect: a widening ring and a spark, never a raycast target.</summary>
+    public const string TAP_EFFECT = "TapEffect";
+    public const string TAP_RING_SPRITE = "effects/tap_ring";
+    public const string TAP_SPARK_SPRITE = "effects/tap_spark";
     /// <summary>The flash and sparks where a furnace or a refining station made something new.</summary>
     public const string TRANSMUTE_EFFECT = "TransmuteEffect";
     public const string TRANSMUTE_SPRITE = "ui/particle";
@@ -44,6 +51,8 @@ public static class ObjectTemplates
             Put(Ads.AdVideoView.template);
             Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
             Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+            Put(new Template(GLOBAL_TAP_EFFECT, BuildGlobalTapEffect));
+            Put(new Template(TAP_EFFECT, BuildTapEffect));
             Put(new Template(TRANSMUTE_EFFECT, BuildTransmuteEffect));
             foreach (var t in PopupTemplates.all) Put(t);
             Put(AdRewardPanelContent.template);
@@ -54,6 +63,10 @@ public static class ObjectTemplates
             Put(GalleryTemplates.Panel());
             Put(GalleryTemplates.Group());
             Put(GalleryTemplates.SpriteWithCount());
+            Put(PlayerInfoContent.template);
+            Put(PlayerInfoContent.rowTemplate);
+            Put(StuffLineContent.itemTemplate);
+            foreach (var t in PlayerContent.heldTemplates) Put(t);
             foreach (var t in FightContent.templates) Put(t);
         }
     }
@@ -79,6 +92,45 @@ public static class ObjectTemplates
     }
 
     /// <summary>
+    /// Adds the tap effect to the scene being built. Every scene that starts play includes it;
+    /// the first copy of a run stays, so it shows over the title, the guide and the board alike.
+    /// </summary>
+    public static GlobalTapEffect CreateGlobalTapEffect()
+    {
+        if (!TryGet(GLOBAL_TAP_EFFECT, out var t)) throw new InvalidOperationException($"No template {GLOBAL_TAP_EFFECT}");
+        return t.Instantiate<GlobalTapEffect>();
+    }
+
+    private static SceneObject BuildGlobalTapEffect()
+    {
+        var o = SceneObject.CreateUI(GLOBAL_TAP_EFFECT);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.sortingOrder = SortOrders.TAP_EFFECT;
+        o.AddComponent<CanvasScaler>();
+        var effect = o.AddComponent<GlobalTapEffect>();
+        effect.container = canvas;
+        TryGet(TAP_EFFECT, out effect.tapEffect);
+        return o;
+    }
+
+    private static SceneObject BuildTapEffect()
+    {
+        var root = SceneObject.CreateUI(TAP_EFFECT);
+        var rt = root.rectTransform!;
+        rt.sizeDelta = new Vector2(192, 192);
+        var ripple = root.AddComponent<TapRipple>();
+        ripple.ring = Picture("Ring", root.transform, TAP_RING_SPRITE, 192);
+        ripple.spark = Picture("Spark", root.transform, TAP_SPARK_SPRITE, 96);
+        return root;
+    }
+
+    private static Image Picture(string name, Transform parent, string sprite, float size)
+    {
+        var image = UIParts.Box(name, parent, Vector2.Zero, new Vector2(size, size), sprite);
+        image.raycastTarget = false;
+        return image;
+    }
+
     /// A warm flash a cell wide, a ring of light running out from it and a puff of sparks that
     /// drift up, above the resting items and under the moving ones, so the product flying out
     /// stays in sight.

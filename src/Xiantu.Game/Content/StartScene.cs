@@ -60,11 +60,13 @@ public static class StartScene
         // The record must be read before the title decides anything; the save manager then stays for the run.
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
         AudioContent.Create();
+        ObjectTemplates.CreateGlobalTapEffect();
 
         var canvas = UIParts.Canvas("UIStart", SortOrders.START_UI);
         var backdrop = UIParts.Stretch("Backdrop", canvas.transform).gameObject.AddComponent<Image>();
         backdrop.sprite = UIParts.Sprite(BACKDROP_SPRITE);
         backdrop.raycastTarget = false;
+        Decorate(canvas.transform);
 
         var display = engine.Rendering.GetFont(DISPLAY_FONT);
         var shadow = UIParts.Label("TitleShadow", canvas.transform, new Vector2(6, 534), new Vector2(1000, 280), TITLE, 200, color: new Color(0.1f, 0.08f, 0.1f, 0.55f));
@@ -78,6 +80,9 @@ public static class StartScene
 
         var startButton = UIParts.Button(START_BUTTON_NAME, canvas.transform, new Vector2(0, -520), new Vector2(520, 150), "ui/button_gold",
             UIParts.ButtonBorder, START_CAPTION, 64);
+        // Two motes chase each other round the start button (just clear of its ends), and go with it.
+        Decorations.Mote("ButtonMote", startButton.transform, Vector2.Zero, 300, 70, startAngle: 90);
+        Decorations.Mote("ButtonMote2", startButton.transform, Vector2.Zero, 300, 70, startAngle: 270);
         var bar = BuildLoadingBar(canvas.transform);
         var selector = BuildSelector(canvas.transform);
 
@@ -86,6 +91,21 @@ public static class StartScene
         manager.uiGenderSelector = selector;
         manager.loadingBar = bar;
         manager.loadingBarRoot = bar.transform.parent!.gameObject;
+    }
+
+    /// <summary>
+    /// The backdrop's moon under a slowly turning halo with motes circling it both ways, and faint
+    /// motes drifting round the title behind its letters.
+    /// </summary>
+    private static void Decorate(Transform canvas)
+    {
+        var moon = new Vector2(281, 768);
+        Decorations.Halo("MoonHalo", canvas, moon, 600, 6, new Color(1f, 1f, 1f, 0.7f));
+        Decorations.Mote("MoonMote", canvas, moon, 190, 36, startAngle: 200);
+        Decorations.Mote("MoonMote2", canvas, moon, 245, -24, startAngle: 40, scale: 0.8f);
+        var title = new Vector2(0, 540);
+        Decorations.Mote("TitleMote", canvas, title, 360, 18, startAngle: 150, scale: 0.9f, tint: new Color(1f, 1f, 1f, 0.8f));
+        Decorations.Mote("TitleMote2", canvas, title, 300, -14, startAngle: 330, scale: 0.7f, tint: new Color(1f, 1f, 1f, 0.7f));
     }
 
     /// <summary>A slim track with a horizontal fill under the start button.</summary>

@@ -99,7 +99,8 @@ public class DevToolTests
         w.host.TapObject(StartScene.START_BUTTON_NAME);
         w.host.TapObject(StartScene.MALE_TOGGLE_NAME);
         w.host.TapObject(StartScene.CONFIRM_BUTTON_NAME);
-        w.host.RunSeconds(1);
+        // The board comes under the guide's welcome card once its lines are typed.
+        w.host.RunSeconds(6);
         Assert.Equal(new[] { "ls_3 . ls_3" }, w.Picture());
         Assert.False(Tool().isOpen);
     }

@@ -2,6 +2,7 @@ using Content;
 using Core;
 using Entities;
 using SO;
+using Utils;
 
 namespace Xiantu.Game.Tests.Content;
 
@@ -14,6 +15,13 @@ public class ContentValidatorTests
         id = id, name = id, type = "测试", description = description, tags = tags.ToList(),
         values = (values ?? Array.Empty<float>()).ToList(), sprite = "items/" + id,
         template = template, craftingTarget = craftingTarget, factoryProductConfig = table,
+    };
+
+    private static LevelStepItemData Step(string name, int exp, float rate, params (string id, int count)[] items) => new()
+    {
+        stepName = name, requiredExp = exp, successRate = rate,
+        statsData = new StatsData { stats = new Entities.Stats(100, 10, 1, 0), modifiers = { new StatModifier("道体", 0.1f, StatType.Health, ModifierType.PercentAdd) } },
+        requiredStuffs = items.Select(i => new ObjectWithCount<string>(i.id, i.count)).ToArray(),
     };
 
     /// <summary>A tiny catalogue that breaks no generic rule.</summary>
@@ -42,17 +50,21 @@ public class ContentValidatorTests
         });
         content.configLibrary.pillDataList.Add(new StatPill("pill", new StatModifier("丹", 3, StatType.Attack, ModifierType.Flat)));
         content.configLibrary.formulaDataList.Add(new FormulaConfigData { productId = "pill", requires = { "herb", "stone_2" }, tags = { "pill" } });
+        content.configLibrary.clothingDataList.Add(new ClothingConfigData { stuffId = "robe" });
+        content.configLibrary.weaponDataList.Add(new WeaponConfigData { stuffId = "sword", template = "held_sword" });
         content.producerTables.Add(new FactoryProductConfigSo
         {
             name = "bowl",
             factoryProductConfigs = new[] { new FactoryProductConfig { stuffId = "stone_1", probability = 1, amount = -1 } },
         });
         content.formulaTabs.Add(new FormulaTabData { key = "pill", title = "丹药" });
+        content.levelSteps.configs = new[] { Step("凡人", 5, 1f), Step("练气", 20, 0.5f, ("pill", 1)), Step("筑基", 50, 0.4f) };
         return content;
     }
 
     private static StuffData Get(GameContent c, string id) => c.configLibrary.stuffDataList.First(s => s.id == id);
     private static FormulaConfigData Recipe(GameContent c) => c.configLibrary.formulaDataList[0];
+    private static LevelStepItemData Level(GameContent c, int level) => c.levelSteps.configs[level - 1];
 
     private static IReadOnlyList<ContentProblem> Check(GameContent c, string? spriteRoot = null) =>
         ContentValidator.Validate(c, new ContentValidationOptions { gameRules = false, spriteRoot = spriteRoot });
@@ -158,8 +170,56 @@ public class ContentValidatorTests
             "catalogue.json, pillDataList[1] \"herb\": defines a kind that is not a \"pill\"" },
         { "pill that changes nothing", c => c.configLibrary.pillDataList[0] = new StatPill("pill"),
             "catalogue.json, pillDataList[0] \"pill\": has no modifiers" },
+        { "robe without a clothing config", c => c.configLibrary.clothingDataList.Clear(),
+            "catalogue.json, stuffDataList[6] \"robe\": is clothing but has no entry in clothingDataList" },
+        { "weapon without a weapon config", c => c.configLibrary.weaponDataList.Clear(),
+            "catalogue.json, stuffDataList[7] \"sword\": is a weapon but has no entry in weaponDataList" },
+        { "weapon config for a kind that is no weapon", c => c.configLibrary.weaponDataList.Add(new WeaponConfigData { stuffId = "herb", template = "held_herb" }),
+            "catalogue.json, weaponDataList[1] \"herb\": names \"herb\", which is not tagged \"weapon\" or \"magic_weapon\"" },
+        { "weapon config for an unknown kind", c => c.configLibrary.weaponDataList[0].stuffId = "swrod",
+            "catalogue.json, weaponDataList[0] \"swrod\": stuffId \"swrod\" is not a catalogue id" },
+        { "weapon config without a template", c => c.configLibrary.weaponDataList[0].template = "",
+            "catalogue.json, weaponDataList[0] \"sword\": has no template: the avatar would hold nothing" },
+        { "second clothing config for one robe", c => c.configLibrary.clothingDataList.Add(new ClothingConfigData { stuffId = "robe" }),
+            "catalogue.json, clothingDataList[1] \"robe\": is never used: an earlier config names \"robe\" too" },
         { "duplicate formula tab", c => c.formulaTabs.Add(new FormulaTabData { key = "pill", title = "又一个" }),
             "formula_tabs.json, formulaTabs[1] \"pill\": duplicate key (already used by formulaTabs[0])" },
+        { "no level steps", c => c.levelSteps.configs = Array.Empty<LevelStepItemData>(),
+            "level_steps.json, configs: is empty; the player's level 1 needs a step" },
+        { "level without a name", c => Level(c, 2).stepName = " ",
+            "level_steps.json, configs[1] (level 2) \" \": has no stepName (the level text shows it)" },
+        { "two levels of one name", c => Level(c, 3).stepName = "练气",
+            "level_steps.json, configs[2] (level 3) \"练气\": duplicate stepName (already used by configs[1] (level 2) \"练气\")" },
+        { "level asking no experience", c => Level(c, 3).requiredExp = 0,
+            "level_steps.json, configs[2] (level 3) \"筑基\": requiredExp 0 must be at least 1: the layers are tenths of it" },
+        { "level asking less than the one below", c => Level(c, 3).requiredExp = 20,
+            "level_steps.json, configs[2] (level 3) \"筑基\": requiredExp 20 does not grow (the level below needs 20)" },
+        { "chance above 1", c => Level(c, 2).successRate = 1.5f,
+            "level_steps.json, configs[1] (level 2) \"练气\": successRate 1.5 is not a chance between 0 and 1" },
+        { "chance not a number", c => Level(c, 2).successRate = float.NaN,
+            "level_steps.json, configs[1] (level 2) \"练气\": successRate NaN is not a chance between 0 and 1" },
+        { "breakthrough that cannot succeed", c => Level(c, 2).successRate = 0,
+            "level_steps.json, configs[1] (level 2) \"练气\": successRate 0: without a bonus the breakthrough out of this level could never succeed" },
+        { "required kind not in the catalogue", c => Level(c, 2).requiredStuffs[0].obj = "pil",
+            "level_steps.json, configs[1] (level 2) \"练气\": requiredStuffs[0]: \"pil\" is not a catalogue id" },
+        { "required count 0", c => Level(c, 2).requiredStuffs[0].count = 0,
+            "level_steps.json, configs[1] (level 2) \"练气\": requiredStuffs[0] \"pill\": count 0 must be at least 1" },
+        { "required kind listed twice", c => Level(c, 2).requiredStuffs = new[] { new ObjectWithCount<string>("pill", 1), new ObjectWithCount<string>("pill", 2) },
+            "level_steps.json, configs[1] (level 2) \"练气\": requiredStuffs[1]: \"pill\" is listed twice; give it one row with the whole count" },
+        { "items asked at the last level", c => Level(c, 3).requiredStuffs = new[] { new ObjectWithCount<string>("herb", 1) },
+            "level_steps.json, configs[2] (level 3) \"筑基\": is the last level but lists requiredStuffs; no breakthrough leads out of it, so they are never asked for" },
+        { "level without battle health", c => Level(c, 1).statsData.stats.health = 0,
+            "level_steps.json, configs[0] (level 1) \"凡人\": statsData.stats.health 0 must be above 0: it is the player's base health in battle" },
+        { "level with defence of -1", c => Level(c, 1).statsData.stats.defence = -1,
+            "level_steps.json, configs[0] (level 1) \"凡人\": statsData.stats.defence -1 must be above -1: blows are divided by defence + 1" },
+        { "level attack not a number", c => Level(c, 1).statsData.stats.attack = float.PositiveInfinity,
+            "level_steps.json, configs[0] (level 1) \"凡人\": statsData.stats.attack is Infinity, not a number a battle can use" },
+        { "level modifier of an unknown stat", c => Level(c, 2).statsData.modifiers[0] = new StatModifier("道体", 0.1f, (StatType)7, ModifierType.Flat),
+            "level_steps.json, configs[1] (level 2) \"练气\": statsData.modifiers[0] \"道体\": statType 7 is not one of Health, Attack, AttackSpeed, Defence" },
+        { "level without modifiers", c => Level(c, 2).statsData.modifiers = null!,
+            "level_steps.json, configs[1] (level 2) \"练气\": statsData.modifiers is null; use an empty list" },
+        { "null level", c => c.levelSteps.configs[1] = null!,
+            "level_steps.json, configs[1] (level 2): is null" },
     };
 
     [Theory]

@@ -75,6 +75,30 @@ public class GameRuleChecksTests
             $"{fault}: expected {id}: {message} among:\n{string.Join("\n", problems)}");
     }
 
+    public static TheoryData<string, Action<GameContent>, string> LevelFaults => new()
+    {
+        { "eleven levels", c => c.levelSteps.configs = c.levelSteps.configs.Take(11).ToArray(),
+            "configs: has 11 steps; animals make monsters up to \"ms_12\" after the level, so at least 12 are needed" },
+        { "first breakthrough may fail", c => c.levelSteps.configs[0].successRate = 0.9f,
+            "configs[0] (level 1) \"凡人\": successRate 0.9: the guide's first breakthrough must succeed for certain (1)" },
+        { "first breakthrough asks for items", c => c.levelSteps.configs[0].requiredStuffs = new[] { new global::Utils.ObjectWithCount<string>("ls_1", 1) },
+            "configs[0] (level 1) \"凡人\": lists requiredStuffs: the guide's first breakthrough has no items to give" },
+        { "first breakthrough beyond one ls_2", c => c.levelSteps.configs[0].requiredExp = 11,
+            "configs[0] (level 1) \"凡人\": requiredExp 11 is more than one \"ls_2\" gives (10); the guide grants only that one" },
+        { "second breakthrough open at once", c => { c.levelSteps.configs[0].requiredExp = 4; c.levelSteps.configs[1].requiredExp = 6; },
+            "configs[1] (level 2) \"练气\": requiredExp 6 is not more than the 6 left after the first breakthrough; the guide waits for level exactly 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelFaults))]
+    public void Rejects_levels_the_guide_or_the_animals_cannot_use(string fault, Action<GameContent> breakIt, string expected)
+    {
+        var content = Shipped();
+        breakIt(content);
+        var problems = ContentValidator.Validate(content, new ContentValidationOptions()).Select(p => p.ToString()).ToList();
+        Assert.True(problems.Contains("level_steps.json, " + expected), $"{fault}: expected {expected} among:\n{string.Join("\n", problems)}");
+    }
+
     [Fact]
     public void Rejects_a_recipe_that_pairs_the_guide_stone_with_the_bag()
     {

@@ -28,7 +28,9 @@ public class AbsorbTests
     [Fact]
     public void A_stone_gives_its_experience_before_any_particle_moves_then_leaves_and_its_burst_ends_in_the_bar()
     {
-        using var w = BoardWorld.Start(new[] { "ls_3 . ." });
+        // One level asking 100: the bar shows a quarter for one "ls_3".
+        var levels = new LevelStepConfigSo { configs = new[] { new LevelStepItemData { stepName = "凡人", requiredExp = 100, successRate = 1 } } };
+        using var w = BoardWorld.Start(new[] { "ls_3 . ." }, levels: levels);
         var stoneAt = w.Item(0, 0).transform.position;
         var seen = new List<string>();
         w.record.onExpChange.Add((o, n) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ads;
 using Content;
+using Core;
 using Entities;
 using Managers;
 using UI;
@@ -73,15 +74,55 @@ internal sealed class GameWorld : IDisposable
         Assert.Fail("the condition never held");
     }
 
-    /// <summary>From the title's first-run tap through the gender choice to the board.</summary>
-    public void WalkFirstRun(string toggle = StartScene.MALE_TOGGLE_NAME)
+    /// <summary>From the title's first-run tap through the gender choice to the welcome card, once it can be tapped.</summary>
+    public void WalkToWelcomeCard(string toggle = StartScene.MALE_TOGGLE_NAME)
     {
         RunSeconds(1.6);
         Click(StartScene.START_BUTTON_NAME);
         Click(toggle);
         Click(StartScene.CONFIRM_BUTTON_NAME);
+        RunUntil(() => SceneObject.FindFirst<UIWelcomeText>() is { button.interactable: true });
+    }
+
+    /// <summary>From the title's first-run tap to the guide's first step, over the live board.</summary>
+    public void WalkToGuide(string toggle = StartScene.MALE_TOGGLE_NAME)
+    {
+        WalkToWelcomeCard(toggle);
+        Click(nameof(UIWelcomeText));
+        RunUntil(() => guide.currentGuide != null);
+    }
+
+    /// <summary>From the title's first-run tap through the whole guide to the board, ending the guide at once after its first step.</summary>
+    public void WalkFirstRun(string toggle = StartScene.MALE_TOGGLE_NAME)
+    {
+        WalkToGuide(toggle);
+        guide.CallGuideComplete();
         RunUntil(() => IsLoaded(MainScene.NAME) && !IsLoaded(GuideScene.NAME));
         host.RunFrames(1);
+    }
+
+    public GuideSceneManager guide => SceneObject.FindFirst<GuideSceneManager>() ?? throw new InvalidOperationException("the guide is not running");
+    public GuideStep? step => SceneObject.FindFirst<GuideSceneManager>()?.currentGuide;
+    public GridSystem board => GridSystem.instance;
+    public GridItem Cell(int x, int y) => board.tiles[x, y] ?? throw new InvalidOperationException($"no cell at {x},{y}");
+    public void TapCell(int x, int y) => host.TapWorld(Cell(x, y).transform.position);
+    public void DragCell(int fx, int fy, int tx, int ty) => host.DragWorld(Cell(fx, fy).transform.position, Cell(tx, ty).transform.position);
+
+    /// <summary>The board as rows of kind ids ("." for empty), top row first.</summary>
+    public string[] Picture() => Board.BoardWorld.PictureOf(board.xSize, board.ySize, p => board.tiles[p.x, p.y]?.stuff?.stuffId);
+
+    /// <summary>The shipped starting board, as a picture.</summary>
+    public string[] ShippedPicture()
+    {
+        var b = StartingBoard.Load(host.Engine.AssetRoot);
+        return Board.BoardWorld.PictureOf(b.xSize, b.ySize, p => b.items.Where(i => i.position == p).Select(i => i.stuffId).FirstOrDefault());
+    }
+
+    /// <summary>The record as it was last written to the store.</summary>
+    public UserSavedData Stored()
+    {
+        Assert.True(UserSavedData.TryRead(host.Engine.Store.GetString(UserDataManager.UserSavedDataKey), out var stored, out var fault), fault);
+        return stored;
     }
 
     public void Dispose() => host.Dispose();

@@ -113,12 +113,13 @@ public class StartFlowTests
         Assert.All(UI.UIGenderSelector.WORN_EQUIPMENT_KEYS, key => Assert.False(r.HasExtraData(key), key));
         Assert.True(r.HasExtraData("jbp_1_amount"));
 
-        w.RunUntil(() => w.IsLoaded(MainScene.NAME) && !w.IsLoaded(GuideScene.NAME));
+        // The guide takes over: the title goes, the board goes live under the welcome card.
+        w.RunUntil(() => w.IsLoaded(MainScene.NAME));
         w.host.RunFrames(2);
         Assert.Equal(1, w.loads[GuideScene.NAME]);
-        Assert.Equal(new[] { MainScene.NAME }, w.loadedScenes.Where(n => n != SceneManager.PersistentSceneName));
+        Assert.Equal(new[] { GuideScene.NAME, MainScene.NAME }, w.loadedScenes.Where(n => n != SceneManager.PersistentSceneName).Order());
         Assert.Equal(MainScene.NAME, w.activeScene);
-        Assert.False(w.record.guideDone);
+        Assert.Equal((false, "female"), (w.record.guideDone, w.record.gender));
         Assert.NotNull(Core.GridSystem.instance.tiles);
         Assert.Contains("\"gender\":\"female\"", w.host.Engine.Store.GetString(UserDataManager.UserSavedDataKey));
     }

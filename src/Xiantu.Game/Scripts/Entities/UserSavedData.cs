@@ -23,7 +23,11 @@ public sealed class UserSavedData : BaseUserData
     [JsonProperty(Order = 7)] public List<TaskData>? tasks;
     [JsonProperty(Order = 8)] public int exp;
     [JsonProperty(Order = 9)] public int level = 1;
-    [JsonProperty(Order = 10)] public int combatPower;
+    /// <summary>
+    /// 64 bits: the power of the last realms passes the 32-bit range. A document written with a
+    /// 32-bit value reads the same.
+    /// </summary>
+    [JsonProperty(Order = 10)] public long combatPower;
     [JsonProperty(Order = 11)] public bool guideDone;
     [JsonProperty(Order = 12)] public float levelUpSuccessRateOffset;
 
@@ -37,7 +41,7 @@ public sealed class UserSavedData : BaseUserData
     [JsonIgnore] public readonly EventList<int, int> onExpChange = new(nameof(onExpChange));
     [JsonIgnore] public readonly EventList onLevelChange = new(nameof(onLevelChange));
     /// <summary>(old power, new power), raised while <see cref="combatPower"/> still holds the old one.</summary>
-    [JsonIgnore] public readonly EventList<int, int> onCombatPowerChange = new(nameof(onCombatPowerChange));
+    [JsonIgnore] public readonly EventList<long, long> onCombatPowerChange = new(nameof(onCombatPowerChange));
     [JsonIgnore] public readonly EventList<TaskData> onTaskFinish = new(nameof(onTaskFinish));
     [JsonIgnore] public readonly EventList<float> onLevelUpSuccessRateOffsetChange = new(nameof(onLevelUpSuccessRateOffsetChange));
 
@@ -73,7 +77,7 @@ public sealed class UserSavedData : BaseUserData
         SetDirty();
     }
 
-    public void SetPower(int power)
+    public void SetPower(long power)
     {
         onCombatPowerChange.Invoke(combatPower, power);
         combatPower = power;

@@ -8,8 +8,9 @@ using Xiantu.Engine;
 namespace Managers;
 
 /// <summary>
-/// Answers the catalogue questions: the record of a kind, whether a kind merges at all, and what a
-/// pair of items makes. Nothing here changes any state; the catalogue is read-only at run time.
+/// Answers the catalogue questions: the record of a kind, whether a kind merges at all, what a
+/// pair of items makes, and the step of a cultivation level. Nothing here changes any state; the
+/// catalogue and the levels are read-only at run time.
 /// </summary>
 public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
 {
@@ -21,6 +22,9 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
 
     /// <summary>The generic item template's name; the board resolves it to the template it registers.</summary>
     public string stuffTemplate = STUFF_TEMPLATE_NAME;
+
+    /// <summary>The cultivation levels; the shipped ones are read on first use when none were given.</summary>
+    public LevelStepConfigSo? levelStepConfigSo;
 
     /// <summary>Everything read with the catalogue (producer tables, formula tabs); none when the catalogue was given.</summary>
     public GameContent? content;
@@ -34,11 +38,24 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
         StaticReset.Register(static () => { _shippedFor = null; _shipped = null; });
     }
 
-    protected override void Awake() => _ = library;
+    protected override void Awake()
+    {
+        _ = library;
+        _ = levelSteps;
+    }
 
     private ConfigLibrarySO library => configLibrarySo ??= LoadShipped();
 
+    /// <summary>The levels in use (never none: an empty set when none could be read).</summary>
+    public LevelStepConfigSo levelSteps => levelStepConfigSo ??= ShippedContent().levelSteps ?? new LevelStepConfigSo();
+
     private ConfigLibrarySO LoadShipped()
+    {
+        content = ShippedContent();
+        return content.configLibrary;
+    }
+
+    private GameContent ShippedContent()
     {
         var e = engine;
         if (_shipped == null || _shippedFor != e)
@@ -57,9 +74,11 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
             }
             _shippedFor = e;
         }
-        content = _shipped;
-        return _shipped.configLibrary;
+        return _shipped;
     }
+
+    /// <summary>The step of a level (entry level − 1); false for a level without one.</summary>
+    public bool TryGetLevelStep(int level, [NotNullWhen(true)] out LevelStepItemData? step) => levelSteps.TryGetStep(level, out step);
 
     /// <summary>The first kind in list order with this id; none when no kind matches.</summary>
     public StuffData? GetStuffData(string id)
@@ -121,6 +140,20 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
             else return false;
         }
         return hasA && (hasB || a == b);
+    }
+
+    /// <summary>The first clothing config for the kind, in list order.</summary>
+    public bool TryGetClothingConfig(string stuffId, [NotNullWhen(true)] out ClothingConfigData? config)
+    {
+        config = library.clothingDataList.Find(c => c != null && c.stuffId == stuffId);
+        return config != null;
+    }
+
+    /// <summary>The first weapon config for the kind (weapons and magic weapons share the list), in list order.</summary>
+    public bool TryGetWeaponConfig(string stuffId, [NotNullWhen(true)] out WeaponConfigData? config)
+    {
+        config = library.weaponDataList.Find(c => c != null && c.stuffId == stuffId);
+        return config != null;
     }
 
     /// <summary>The monster configs, in authored order.</summary>

@@ -11,6 +11,9 @@ namespace SO;
 public class ConfigLibrarySO
 {
     public List<StuffData> stuffDataList = new();
+    public List<ClothingConfigData> clothingDataList = new();
+    /// <summary>Weapons and magic weapons alike.</summary>
+    public List<WeaponConfigData> weaponDataList = new();
     /// <summary>The monsters as fighters, one per "attackable" kind.</summary>
     public List<AnimalConfigData> animalStatsDataList = new();
     public List<FormulaConfigData> formulaDataList = new();

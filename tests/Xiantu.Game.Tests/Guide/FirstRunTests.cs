@@ -1,0 +1,127 @@
+using Content;
+using Core;
+using Entities;
+using Managers;
+using UI;
+using Xiantu.Engine;
+using Xiantu.Engine.Storage;
+using Xiantu.Game.Tests.StartFlow;
+
+namespace Xiantu.Game.Tests.Guide;
+
+/// <summary>The first run played as a player plays it, on the shipped board, through scripted touches only.</summary>
+public class FirstRunTests
+{
+    private static readonly (int x, int y) Parcel = (1, 6);
+
+    private static void RunUntilStep<T>(GameWorld w) where T : GuideStep => w.RunUntil(() => w.step is T);
+
+    /// <summary>Taps the parcel until the step moves on: the first tap selects it, the next opens it.</summary>
+    private static void OpenParcel<TNext>(GameWorld w) where TNext : GuideStep
+    {
+        w.TapCell(Parcel.x, Parcel.y);
+        w.TapCell(Parcel.x, Parcel.y);
+        RunUntilStep<TNext>(w);
+    }
+
+    /// <summary>A tap on the empty sky above the board: the dialog takes presses anywhere.</summary>
+    private static void TapAnywhere(GameWorld w) => w.host.Tap(new System.Numerics.Vector2(540, 1700));
+
+    [Fact]
+    public void Title_gender_welcome_card_and_every_lesson_end_on_the_board_with_the_three_starting_items_and_the_guide_saved_as_done()
+    {
+        var store = new MemoryStoreBackend();
+        using (var w = GameWorld.Start(store: store))
+        {
+            w.WalkToWelcomeCard(StartScene.FEMALE_TOGGLE_NAME);
+            w.Click(nameof(UIWelcomeText));
+            w.host.RunFrames(1);
+            Assert.IsType<GuideStep1>(w.step);
+            Assert.Equal(GuideStep.SPEAKER, UIDialog.instance.uiPersonName!.text);
+
+            // 1: the parcel gives three shards in a row.
+            var hand = (RectTransform)SceneObject.Find(GuideStep.POINTER_NAME)!.transform;
+            Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
+            OpenParcel<GuideStep3>(w);
+            Assert.Equal(new[] { "ls_1", "ls_1", "ls_1" }, new[] { w.Cell(2, 4), w.Cell(3, 4), w.Cell(4, 4) }.Select(c => c.stuff?.stuffId));
+
+            // 3: the hand shows the drag from 2_4 onto 3_4; doing it merges them.
+            w.RunSeconds(0.6);
+            Assert.InRange(hand.anchoredPosition.X, -200f, 0f);
+            w.DragCell(2, 4, 3, 4);
+            RunUntilStep<GuideStep4>(w);
+            Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
+            Assert.Equal((1, 1), (w.board.GetStuffCount("ls_1"), w.board.GetStuffCount("ls_2")));
+
+            // 4: a double tap on the new stone absorbs it.
+            Assert.True(w.board.TryGetGridByStuffId("ls_2", out var stone));
+            w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+            w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+            RunUntilStep<GuideStep5>(w);
+            Assert.Equal((10, 0), (w.record.exp, w.board.GetStuffCount("ls_2")));
+
+            // 5: no mask now, but the navigation under the dialog stays closed (a panel would hide
+            // the board); that first press only shows the line whole, the next one goes on.
+            w.Click(MainScreens.BTN_GALLERY_NAME);
+            Assert.False(global::Panels.UIPanelManager.instance.IsOpen(UIGalleryPanel.PANEL_NAME));
+            Assert.IsType<GuideStep5>(w.step);
+            Assert.Equal(GuideStep5.LINE, UIDialog.instance.uiPersonMessage!.text);
+            TapAnywhere(w);
+            RunUntilStep<GuideStep10>(w);
+
+            // 10: the parcel again, for the clothing pack.
+            OpenParcel<GuideStep17>(w);
+            Assert.Equal(1, w.board.GetStuffCount("clothing_1"));
+
+            // 17: over by itself.
+            w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
+            w.RunSeconds(1);
+
+            var stored = w.Stored();
+            Assert.True(stored.guideDone);
+            Assert.Equal("female", stored.gender);
+            var kinds = stored.gridSystemData.data!.Values.Select(e => e.stuffId).ToList();
+            Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Contains(id, kinds));
+            Assert.DoesNotContain(StartStuff.STUFF_ID, kinds);
+            Assert.Equal(MainScene.NAME, w.activeScene);
+            Assert.Equal((true, true, false), (TouchEvent.globalEnabled, TouchEvent.globalEnableDrag, Stuff.disableCollect));
+        }
+
+        // Next launch: the returning path, onto the same board.
+        using (var again = GameWorld.Start(store: store))
+        {
+            again.RunSeconds(1.8);
+            again.Click(StartScene.START_BUTTON_NAME);
+            again.RunUntil(() => again.IsLoaded(MainScene.NAME));
+            again.host.RunFrames(2);
+            Assert.False(again.IsLoaded(GuideScene.NAME));
+            Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, again.board.GetStuffCount(id)));
+            Assert.Equal(0, again.board.GetStuffCount(StartStuff.STUFF_ID));
+        }
+    }
+
+    [Fact]
+    public void A_quit_in_the_middle_of_the_guide_starts_the_next_launch_on_a_fresh_record_with_the_guide_from_its_first_lesson()
+    {
+        var store = new MemoryStoreBackend();
+        string? firstUuid;
+        using (var w = GameWorld.Start(store: store))
+        {
+            w.WalkToGuide();
+            OpenParcel<GuideStep3>(w);
+            w.DragCell(2, 4, 3, 4);
+            RunUntilStep<GuideStep4>(w);
+            w.RunSeconds(1);
+            firstUuid = w.record.uuid;
+            Assert.False(w.Stored().guideDone);
+        }
+
+        using var next = GameWorld.Start(store: store);
+        next.WalkToGuide();
+        Assert.IsType<GuideStep1>(next.step);
+        Assert.NotEqual(firstUuid, next.record.uuid);
+        Assert.Equal((0, 1, false), (next.record.exp, next.record.level, next.record.guideDone));
+        Assert.Equal(new[] { 0, 0, 1 }, new[] { "ls_1", "ls_2", StartStuff.STUFF_ID }.Select(next.board.GetStuffCount));
+        Assert.Equal(next.ShippedPicture(), next.Picture());
+    }
+}
