@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Entities;
 using Managers;
 using Xiantu.Engine;
 using Xiantu.Engine.Animation;
@@ -15,7 +16,7 @@ namespace Content;
 /// its collider the band, drawn on "FightView" over the avatar and under loot flying home on
 /// "Fight"); the result and the end-fight button are a screen overlay of their own. Fighters are
 /// a root that recoils (the <see cref="Actor"/> and its animator), a "Body" the clips move, a
-/// "Flash" the strike lights and a ground shadow; monsters are their item art grown and wrapped in
+/// "Flash" the strike lights and a ground shadow; the player's is the avatar's figure; monsters are their item art grown and wrapped in
 /// an aura that darkens and swells with the tier. Health bars are world canvases that catch no
 /// touch; drops are pictures with no collider.
 /// </summary>
@@ -29,6 +30,7 @@ public static class FightContent
     public const string FLASH_NAME = "Flash";
     public const string SHADOW_NAME = "Shadow";
     public const string AURA_NAME = "Aura";
+    public const string HAND_NAME = "Hand";
     public const string VIEW_LAYER = "FightView";
     public const string END_FIGHT_TEXT = "结束战斗";
 
@@ -142,29 +144,61 @@ public static class FightContent
 
     // ---- fighters ----
 
-    /// <summary>Pending the avatar's figure: the portrait of the chosen gender, standing on the road.</summary>
+    /// <summary>
+    /// The avatar's figure in the first robe of the gender, turned to face the road, with an empty
+    /// hand; <see cref="DressPlayer"/> gives it the avatar's robe and sword when the fight opens.
+    /// </summary>
     private static SceneObject BuildPlayer(string name, bool male)
     {
-        var root = FighterRoot(name, PLAYER_BAR_TEMPLATE, width: 1.3f);
+        var rig = FigureRig.Shipped;
+        var root = FighterRoot(name, PLAYER_BAR_TEMPLATE, width: 1.3f, shadow: false);
         var body = root.transform.Find(BODY_NAME)!.gameObject;
-        float height = 1.9f;
-        var figure = Child(FIGURE_NAME, body, new Vector3(0, height / 2, 0));
-        var r = figure.AddComponent<SpriteRenderer>();
-        r.sprite = BoardSprites.Sized(male ? "start/portrait_male" : "start/portrait_female", height);
-        r.sortingLayerName = VIEW_LAYER;
-        r.sortingOrder = BODY_ORDER;
-        Finish(root, Actor.STRIKE_STATE, direction: 1, height);
+        var figureObject = Child(FIGURE_NAME, body, Vector3.Zero);
+        var figure = figureObject.AddComponent<SkeletonFigure>();
+        figure.skeletonData = rig.skeleton;
+        figure.initialSkinName = (male ? "男" : "女") + "_1";
+        figure.animationName = FigureRig.IDLE;
+        figure.sortingLayerName = VIEW_LAYER;
+        figure.sortingOrder = BODY_ORDER;
+        var hand = Child(HAND_NAME, body, rig.hand.position);
+        hand.transform.localEulerAngles = new Vector3(0, 0, PlayerContent.WEAPON_ROTATION);
+        Finish(root, Actor.STRIKE_STATE, direction: 1, rig.height);
         return root;
     }
 
     /// <summary>
-    /// A monster from its item art: tier 1 a plain beast of 1.5 units, tier 12 a looming one of 2.5
+    /// The player's fighter looks like the avatar: the avatar's skin (robe and gender) and a copy of
+    /// the held sword in its hand, drawn on the fight view's layer. Without an avatar it keeps the
+    /// template's look.
+    /// </summary>
+    public static void DressPlayer(Actor fighter, UserSavedData record)
+    {
+        var body = fighter.transform.Find(BODY_NAME);
+        var figure = body?.Find(FIGURE_NAME)?.gameObject.GetComponent<SkeletonFigure>();
+        if (figure != null && Player.TryGetInstance(out var avatar) && avatar.skinName is { } skin && figure.SetSkin(skin))
+        {
+            figure.SetSlotsToSetupPose();
+            figure.RefreshNow();
+        }
+        var hand = body?.Find(HAND_NAME);
+        if (hand == null || !record.TryGetExtraData<PlayerWearingData>(Player.WEAPON_KEY, out var worn) || worn == null) return;
+        if (!ConfigLibraryManager.instance.TryGetWeaponConfig(worn.stuffId, out var config) || !ObjectTemplates.TryGet(config.template, out var template)) return;
+        var held = template.Instantiate(hand);
+        foreach (var r in held.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            r.sortingLayerName = VIEW_LAYER;
+            r.sortingOrder = r.sortingOrder - PlayerContent.FIGURE_ORDER + BODY_ORDER;
+        }
+    }
+
+    /// <summary>
+    /// A monster from its item art: tier 1 a plain beast of 1.7 units, tier 12 a looming one of 2.7
     /// in a wide crimson aura; the aura turns from ash through violet to blood red.
     /// </summary>
     private static SceneObject BuildMonster(int tier)
     {
         float t = (tier - 1) / (float)(MONSTER_COUNT - 1);
-        float size = 1.5f + 1.0f * t;
+        float size = 1.7f + 1.0f * t;
         var root = FighterRoot(MonsterTemplateName(tier), ENEMY_BAR_TEMPLATE, width: size * 0.9f);
         var body = root.transform.Find(BODY_NAME)!.gameObject;
 
@@ -192,14 +226,16 @@ public static class FightContent
         return t < 0.5f ? Color.LerpUnclamped(ash, violet, t * 2) : Color.LerpUnclamped(violet, blood, (t - 0.5f) * 2);
     }
 
-    private static SceneObject FighterRoot(string name, string barTemplate, float width)
+    private static SceneObject FighterRoot(string name, string barTemplate, float width, bool shadow = true)
     {
         var root = new SceneObject(name);
-        var shadow = Child(SHADOW_NAME, root, new Vector3(0, 0.02f, 0));
-        var s = shadow.AddComponent<SpriteRenderer>();
-        s.sprite = BoardSprites.Sized(SHADOW_SPRITE, width * 1.4f);
-        s.sortingLayerName = VIEW_LAYER;
-        s.sortingOrder = SHADOW_ORDER;
+        if (shadow)
+        {
+            var s = Child(SHADOW_NAME, root, new Vector3(0, 0.02f, 0)).AddComponent<SpriteRenderer>();
+            s.sprite = BoardSprites.Sized(SHADOW_SPRITE, width * 1.4f);
+            s.sortingLayerName = VIEW_LAYER;
+            s.sortingOrder = SHADOW_ORDER;
+        }
         Child(BODY_NAME, root, Vector3.Zero);
         var actor = root.AddComponent<Actor>();
         ObjectTemplates.TryGet(barTemplate, out actor.healthBarTemplate);

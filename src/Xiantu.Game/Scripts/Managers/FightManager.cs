@@ -189,6 +189,7 @@ public sealed class FightManager : SceneSingleton<FightManager>
             Log.Error("FightManager: the player's fighter template has no Actor");
             return;
         }
+        FightContent.DressPlayer(_player, UserDataManager.instance.userSavedData);
         _player.SetStats(GetPlayerStats());
         _player.onDeath.Add(OnFailure);
     }
