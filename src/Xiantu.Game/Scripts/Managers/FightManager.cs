@@ -48,6 +48,7 @@ public sealed class FightManager : SceneSingleton<FightManager>
     public const float FADE_IN_SECONDS = 0.5f;
     public const float FADE_OUT_SECONDS = 0.2f;
     public const float TURN_SECONDS = 1f;
+    private const double TURN_TOLERANCE = 1e-4;
     public const float LOOT_SPAWN_OFFSET_X = 1.2f;
     public const float LOOT_RADIUS = 0.6f;
     public const float LOOT_FLIGHT_SECONDS = 0.3f;
@@ -165,17 +166,27 @@ public sealed class FightManager : SceneSingleton<FightManager>
         _fightRoutine = StartRoutine(FightRoutine());
     }
 
-    /// <summary>The player strikes a second after the loop starts, the monster a second later, and so on.</summary>
+    /// <summary>
+    /// The player strikes a second after the loop starts, the monster a second later, and so on.
+    /// The turns are counted on one clock from the loop's start, so they stay on the second
+    /// instead of each wait's last frame adding up.
+    /// </summary>
     private IEnumerator FightRoutine()
     {
+        double clock = 0, turn = 0;
+        bool playersTurn = true;
         while (_battleState == BattleState.Start)
         {
-            yield return Wait.Seconds(TURN_SECONDS);
+            turn += TURN_SECONDS;
+            while (clock < turn - TURN_TOLERANCE)
+            {
+                yield return null;
+                clock += Time.deltaTime;
+            }
             if (_player == null || _enemy == null) yield break;
-            _player.Attack(_enemy);
-            yield return Wait.Seconds(TURN_SECONDS);
-            if (_player == null || _enemy == null) yield break;
-            _enemy.Attack(_player);
+            if (playersTurn) _player.Attack(_enemy);
+            else _enemy.Attack(_player);
+            playersTurn = !playersTurn;
         }
     }
 
@@ -219,24 +230,35 @@ public sealed class FightManager : SceneSingleton<FightManager>
     /// </summary>
     public ActorStats GetPlayerStats()
     {
-        var stats = new ActorStats(new Stats(0, 0, 0, 0));
-        if (_player != null) _player.stats = stats;
-
         var record = UserDataManager.instance.userSavedData;
-        var step = PlayerFightSource.LevelStats(record);
-        var basic = step?.stats ?? default;
-
-        foreach (var worn in PlayerFightSource.WornEquipmentStats(record))
+        return ComposePlayerStats(PlayerFightSource.LevelStats(record), PlayerFightSource.WornEquipmentStats(record), stats =>
         {
-            basic += worn.stats;
-            foreach (var m in worn.modifiers ?? new List<StatModifier>()) stats.AddModifier(m);
+            // The pills act on the fighter, so the fighter holds these numbers before the first one.
+            if (_player != null)
+            {
+                _player.stats = stats;
+                foreach (var pillId in record.pills.ToArray())
+                    if (TryGetPill(pillId, out var pill)) pill.Use(_player);
+            }
+            record.ClearPills();
+        });
+    }
+
+    /// <summary>
+    /// The order of <see cref="GetPlayerStats"/> on given parts: all-zero numbers; the step's base;
+    /// each worn piece's base added and its modifiers in order; the pills; the step's modifiers;
+    /// the summed base set last.
+    /// </summary>
+    public static ActorStats ComposePlayerStats(StatsData? step, IEnumerable<StatsData> worn, Action<ActorStats>? eatPills = null)
+    {
+        var stats = new ActorStats(new Stats(0, 0, 0, 0));
+        var basic = step?.stats ?? default;
+        foreach (var piece in worn)
+        {
+            basic += piece.stats;
+            foreach (var m in piece.modifiers ?? new List<StatModifier>()) stats.AddModifier(m);
         }
-
-        if (_player != null)
-            foreach (var pillId in record.pills.ToArray())
-                if (TryGetPill(pillId, out var pill)) pill.Use(_player);
-        record.ClearPills();
-
+        eatPills?.Invoke(stats);
         if (step != null)
             foreach (var m in step.modifiers ?? new List<StatModifier>()) stats.AddModifier(m);
         stats.SetBasicStats(basic);
