@@ -11,7 +11,7 @@ namespace Xiantu.Game.Tests.Battle;
 /// arithmetic (100 health for every monster, damage ÷ (defence + 1), the player first): what the
 /// levels and equipment promise must hold.
 /// </summary>
-public class MonsterBalanceTests
+public class ShippedBattleContentTests
 {
     private static readonly GameContent Shipped = ContentLoader.Load(AssetLocator.FindRoot());
 
@@ -68,5 +68,21 @@ public class MonsterBalanceTests
     {
         var (mine, theirs) = Blows(Player(1, equipped: false), 1);
         Assert.True(mine <= theirs);
+    }
+
+    /// <summary>The description shows values[0]: flat for a plain number, a percentage where it ends in "%".</summary>
+    [Fact]
+    public void Each_shipped_pill_gives_in_battle_what_its_description_promises()
+    {
+        foreach (var kind in Shipped.configLibrary.stuffDataList.Where(s => s.HasTag("pill") && !s.HasTag("rate")))
+        {
+            var pill = Assert.IsType<StatPill>(Shipped.configLibrary.pillDataList.Single(p => p.stuffId == kind.id));
+            var m = Assert.Single(pill.Modifiers);
+            bool percent = kind.description.Contains("{{0}}%");
+            Assert.Equal(percent ? ModifierType.PercentAdd : ModifierType.Flat, m.type);
+            Assert.Equal(percent ? kind.values[0] / 100f : kind.values[0], m.value, 4);
+            var stat = kind.description.Contains("气血") ? StatType.Health : kind.description.Contains("攻击") ? StatType.Attack : StatType.Defence;
+            Assert.Equal(stat, m.statType);
+        }
     }
 }
