@@ -8,6 +8,7 @@ using Xiantu.Engine;
 using Xiantu.Engine.Logging;
 using Xiantu.Game.Tests.Board;
 using static Xiantu.Game.Tests.Battle.FightWorld;
+using Xiantu.Game.Tests.Avatar;
 
 namespace Xiantu.Game.Tests.Battle;
 
@@ -275,5 +276,24 @@ public class FightTests
             var controller = actor.GetComponent<Xiantu.Engine.Animation.Animator>()!.runtimeAnimatorController!;
             Assert.All(controller.states.SelectMany(s => s.clip!.tracks), t => Assert.NotEqual("", t.path));
         }
+    }
+
+    [Fact]
+    public void The_covered_avatar_takes_no_equipment_during_a_fight_and_takes_it_again_afterwards()
+    {
+        using var w = Open(new[] { "ms_1 wq_1 . .", ".    .    . ." });
+        SetStep(1, new Entities.Stats(100, 1000, 1, 0));
+        w.Attack(0, 0);
+        w.RunUntilDecided();
+
+        w.DragToAvatar(1, 0);
+        Assert.Equal("wq_1", w.Item(1, 0).stuffId);
+        Assert.False(w.record.HasExtraData(Player.WEAPON_KEY));
+
+        fight.EndFight();
+        w.host.RunSeconds(0.3);
+        w.DragToAvatar(1, 0);
+        Assert.Null(w.Cell(1, 0).stuff);
+        Assert.True(w.record.HasExtraData(Player.WEAPON_KEY));
     }
 }
