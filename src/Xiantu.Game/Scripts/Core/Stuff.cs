@@ -142,6 +142,7 @@ public sealed class Stuff : Behaviour
             AddOnce<FactoryStuff>();
             AddOnce<FactoryAmount>();
         }
+        if (data.HasTag(InventoryStuff.INVENTORY_TAG)) AddOnce<InventoryStuff>();
         if (data.HasTag(AttackableStuff.ATTACKABLE_TAG)) AddOnce<AttackableStuff>();
         if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
         if (data.HasTag("pill")) AddOnce<PillStuff>();
