@@ -217,11 +217,12 @@ public class FightTests
     }
 
     [Fact]
-    public void The_view_fades_in_over_the_top_band_the_player_info_is_scaled_away_but_stays_active_and_both_come_back_after_the_close()
+    public void The_view_fades_in_over_the_top_band_the_player_info_and_task_card_are_scaled_away_but_stay_active_and_come_back_after_the_close()
     {
         using var w = Open(OneMonster);
         SetStep(1, new Entities.Stats(100, 1000, 1, 0));
         var info = SceneObject.Find(FightManager.PLAYER_INFO_NAME)!;
+        var tasks = SceneObject.Find(FightManager.TASK_CARD_NAME)!;
         var backdrop = fight.fightRenderer!.spriteRenderer!;
         Assert.False(ViewShown);
 
@@ -230,6 +231,8 @@ public class FightTests
         Assert.InRange(backdrop.color.a, 0f, 0.1f);
         Assert.Equal(Vector3.Zero, info.transform.localScale);
         Assert.True(info.activeInHierarchy);
+        Assert.Equal(Vector3.Zero, tasks.transform.localScale);
+        Assert.True(tasks.activeInHierarchy);
         w.host.RunSeconds(0.6);
         Assert.Equal(1f, backdrop.color.a, 3);
 
@@ -248,6 +251,7 @@ public class FightTests
         w.host.RunSeconds(0.15);
         Assert.False(ViewShown);
         Assert.Equal(Vector3.One, info.transform.localScale);
+        Assert.Equal(Vector3.One, tasks.transform.localScale);
     }
 
     [Fact]

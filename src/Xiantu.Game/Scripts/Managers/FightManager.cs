@@ -35,6 +35,8 @@ public sealed class FightManager : SceneSingleton<FightManager>
     public const string POS_ENEMY_KEY = "pos_Enemy";
     public const string END_FIGHT_BUTTON_NAME = "btn_EndFight";
     public const string PLAYER_INFO_NAME = "UIPlayerInfo";
+    /// <summary>The task card's area (card and its switch), on the right of the top band.</summary>
+    public const string TASK_CARD_NAME = "TaskCardArea";
     public const string RESULT_LABEL_NAME = "Result";
     public const string MALE = "male";
     /// <summary>The drawing layer of loot flying from the fight view onto the board: over the view.</summary>
@@ -72,8 +74,8 @@ public sealed class FightManager : SceneSingleton<FightManager>
     private Queue<(string itemId, SceneObject item)> _tempLootItems = new();
     private BattleState _battleState = BattleState.Finish;
     private SceneObject? _playerInfoPanel;
-    private Vector3 _playerInfoScale = Vector3.One;
-    private bool _playerInfoHidden;
+    /// <summary>The top band's screen pieces the view must cover (screen UI draws over any sprite), with their scales while hidden.</summary>
+    private readonly List<(SceneObject panel, Vector3 scale)> _hiddenPanels = new();
     private Routine? _fightRoutine;
     private Routine? _startRoutine;
     private Routine? _lootRoutine;
@@ -408,20 +410,23 @@ public sealed class FightManager : SceneSingleton<FightManager>
 
     // ---- the player info ----
 
-    // Scaled away, never deactivated: it keeps listening to the record while the fight covers it.
+    // Scaled away, never deactivated: they keep listening to the record while the fight covers them.
     private void HidePlayerInfoPanel()
     {
+        if (_hiddenPanels.Count > 0) return;
         _playerInfoPanel ??= SceneObject.Find(PLAYER_INFO_NAME);
-        if (_playerInfoPanel == null || _playerInfoHidden) return;
-        _playerInfoScale = _playerInfoPanel.transform.localScale;
-        _playerInfoPanel.transform.localScale = Vector3.Zero;
-        _playerInfoHidden = true;
+        foreach (var panel in new[] { _playerInfoPanel, SceneObject.Find(TASK_CARD_NAME) })
+        {
+            if (panel == null) continue;
+            _hiddenPanels.Add((panel, panel.transform.localScale));
+            panel.transform.localScale = Vector3.Zero;
+        }
     }
 
     private void ShowPlayerInfoPanel()
     {
-        if (_playerInfoPanel == null || !_playerInfoHidden) return;
-        if (_playerInfoPanel.IsAlive) _playerInfoPanel.transform.localScale = _playerInfoScale;
-        _playerInfoHidden = false;
+        foreach (var (panel, scale) in _hiddenPanels)
+            if (panel.IsAlive) panel.transform.localScale = scale;
+        _hiddenPanels.Clear();
     }
 }
