@@ -123,10 +123,11 @@ public static class FightContent
     private static SceneObject BuildOverlay()
     {
         var canvas = UIParts.Canvas(CANVAS_NAME, SortOrders.FIGHT_OVERLAY);
-        var result = UIParts.Label(FightManager.RESULT_LABEL_NAME, canvas.transform, Vector2.Zero, new Vector2(900, 160), "", 84,
+        var result = UIParts.Label(FightManager.RESULT_LABEL_NAME, canvas.transform, Vector2.Zero, new Vector2(900, 130), "", 76,
             color: new Color(1f, 0.9f, 0.55f, 1f));
         result.enableWordWrapping = false;
-        AnchorTop(result.rectTransform, new Vector2(0, -170));
+        // Over the peaks, clear of the drops that burst out around the band's middle.
+        AnchorTop(result.rectTransform, new Vector2(0, -85));
 
         var button = UIParts.Button(FightManager.END_FIGHT_BUTTON_NAME, canvas.transform, Vector2.Zero, new Vector2(300, 96),
             "ui/button_gold", UIParts.ButtonBorder, END_FIGHT_TEXT, 40);
