@@ -300,4 +300,28 @@ public class FightTests
         Assert.Null(w.Cell(1, 0).stuff);
         Assert.True(w.record.HasExtraData(Player.WEAPON_KEY));
     }
+
+    [Fact]
+    public void A_fight_opened_while_the_last_one_fades_out_keeps_its_view_and_the_player_info_stays_away_until_it_closes()
+    {
+        using var w = Open(TwoMonsters);
+        SetStep(1, new Entities.Stats(100, 1000, 1, 0));
+        var info = SceneObject.Find(FightManager.PLAYER_INFO_NAME)!;
+        w.Attack(0, 0);
+        w.RunUntilDecided();
+        fight.EndFight();
+        w.host.RunSeconds(0.05);
+
+        w.Attack(1, 0);
+        w.host.RunSeconds(0.5);
+
+        Assert.Equal(FightManager.BattleState.Start, fight.battleState);
+        Assert.True(ViewShown);
+        Assert.Equal(1f, fight.fightRenderer!.spriteRenderer!.color.a, 3);
+        Assert.Equal(Vector3.Zero, info.transform.localScale);
+        w.RunUntilDecided();
+        fight.EndFight();
+        w.host.RunSeconds(0.3);
+        Assert.Equal(Vector3.One, info.transform.localScale);
+    }
 }
