@@ -125,6 +125,11 @@ public sealed class FightManager : SceneSingleton<FightManager>
             Log.Warning($"FightManager: the fighter template \"{config.template}\" of \"{animalId}\" is not registered; no fight");
             return false;
         }
+        if (PlayerTemplate() == null)
+        {
+            Log.Warning("FightManager: no fighter template for the player; no fight");
+            return false;
+        }
         HidePlayerInfoPanel();
         _battleState = BattleState.Start;
         ShowFightRenderer();
@@ -192,11 +197,12 @@ public sealed class FightManager : SceneSingleton<FightManager>
         }
     }
 
+    private Template? PlayerTemplate() =>
+        UserDataManager.instance.userSavedData.gender == MALE ? manFightTemplate : girlFightTemplate;
+
     private void InitPlayer()
     {
-        bool male = UserDataManager.instance.userSavedData.gender == MALE;
-        var template = male ? manFightTemplate : girlFightTemplate;
-        _player = template?.Instantiate(_playerStartPosition, 0f, transform).GetComponent<Actor>();
+        _player = PlayerTemplate()?.Instantiate(_playerStartPosition, 0f, transform).GetComponent<Actor>();
         if (_player == null)
         {
             Log.Error("FightManager: the player's fighter template has no Actor");
