@@ -26,6 +26,8 @@ Start.WriteAll(sprites);
 Console.WriteLine($"start: {Start.Written.Count} sprites (title backdrop, portraits, frames)");
 Effects.WriteAll(sprites);
 Console.WriteLine($"effects: {Effects.Written.Count} sprites (tap ring and spark, halo, mote)");
+Fight.WriteAll(sprites);
+Console.WriteLine($"fight: {Fight.Written.Count} sprites (mountain-pass backdrop, shadow, aura, flash, health bar, loot glow)");
 
 if (!File.Exists(catalogue))
 {
@@ -44,4 +46,7 @@ foreach (var p in placed)
 }
 Sheets.ItemSheet(placed, Items.Draw, Path.Combine(docs, "items.png"), face);
 Console.WriteLine($"items: {placed.Count} sprites from {Path.GetRelativePath(root, catalogue)}, contact sheet docs/art/items.png");
+Figure.WriteAll(sprites, placed);
+Figure.Sheet(Path.Combine(docs, "figure.png"), placed);
+Console.WriteLine($"figure: {Figure.Count} parts and held weapons, figure/rig.json, contact sheet docs/art/figure.png");
 return 0;

@@ -11,16 +11,20 @@ public static class SortOrders
     public const int MAIN_UI = 0;
     /// <summary>The player info across the top band, with the experience bar: over the rest of the main UI.</summary>
     public const int PLAYER_INFO = 1;
+    /// <summary>The fight's result and end-fight button, over the fight view (a world sprite, under every canvas) in the top band, under the panels.</summary>
+    public const int FIGHT_OVERLAY = 3;
     /// <summary>The particles of an absorbed spirit stone: over the main UI, whose experience bar they fly into, under the panels.</summary>
     public const int EXP_EFFECT = 5;
     /// <summary>The start scene's title and gender choice.</summary>
     public const int START_UI = 10;
     /// <summary>The merge-line view: over the board and the info bar, under the slide-in panels and the navigation.</summary>
     public const int STUFF_LINE = 50;
-    /// <summary>Slide-in panels (recipes, gallery) and the storage panel.</summary>
+    /// <summary>Slide-in panels (recipes, gallery).</summary>
     public const int PANELS = 100;
     /// <summary>The bottom navigation: the slide-in panels pass under it.</summary>
     public const int NAV = 150;
+    /// <summary>The storage panel: its dimmed background covers the navigation too; under the guide's mask, which opens holes over its slots.</summary>
+    public const int INVENTORY = 160;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
     /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>

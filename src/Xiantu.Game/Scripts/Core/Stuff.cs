@@ -18,6 +18,7 @@ public sealed class Stuff : Behaviour
     public const string ACCEPT_ICON_NAME = "Grid_Droppable";
     public const string STUFF_LAYER = "Stuff";
     public const string MOVING_STUFF_LAYER = "MovingStuff";
+    public const string FIGHT_LAYER = "Fight";
     public const string TAP_SOUND = "弹窗";
     public const float SLIDE_BACK_SECONDS = 0.1f;
 
@@ -141,6 +142,8 @@ public sealed class Stuff : Behaviour
             AddOnce<FactoryStuff>();
             AddOnce<FactoryAmount>();
         }
+        if (data.HasTag(InventoryStuff.INVENTORY_TAG)) AddOnce<InventoryStuff>();
+        if (data.HasTag(AttackableStuff.ATTACKABLE_TAG)) AddOnce<AttackableStuff>();
         if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
         if (data.HasTag("pill")) AddOnce<PillStuff>();
     }
@@ -206,21 +209,16 @@ public sealed class Stuff : Behaviour
             return;
         }
         if (_acceptIcon == null || !AcceptDrop(item)) return;
-        _acceptIcon.SetActive(true);
-        var t = _acceptIcon.transform;
-        t.DOKill();
-        t.localScale = new Vector3(1.01f);
-        t.DOScale(1.1f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(_acceptIcon);
+        AcceptPulse.Play(_acceptIcon);
     }
 
     /// <summary>Whatever the outcome: back on the resting layer, highlight stopped where it stands and hidden.</summary>
     public void OnDragEnd(Stuff item)
     {
         _ = item;
-        SetMovingLayer(STUFF_LAYER);
-        if (_acceptIcon == null) return;
-        _acceptIcon.transform.DOKill(complete: false);
-        _acceptIcon.SetActive(false);
+        // Loot still flying in from the fight view stays over it: it lands on the resting layer.
+        if (!(_travelling && sortingLayerName == FIGHT_LAYER)) SetMovingLayer(STUFF_LAYER);
+        if (_acceptIcon != null) AcceptPulse.Stop(_acceptIcon);
     }
 
     /// <summary>The sorting layer of the item's sprite ("Stuff" at rest, "MovingStuff" dragged or travelling, "Fight" for loot coming back).</summary>
