@@ -111,7 +111,10 @@ internal sealed class Monkey : IDisposable
     private void NewHost()
     {
         // The wall clock goes on from where the last run left it.
-        _host = new HeadlessHost(store, seed: seed, wallClock: _host?.Clock.Now);
+        _host = new HeadlessHost(store, seed: _rng.Next(), wallClock: _host?.Clock.Now);
+        // The game's own lotteries are seeded from GUIDs; for a replay they draw from the seed too.
+        var draws = new Random(_rng.Next());
+        global::Utils.LotterySystem.replaySeeds = draws.Next;
         _host.Log.LineWritten += line =>
         {
             if (line.Level == LogLevel.Error) _errors.Add(line.Text);
@@ -279,6 +282,15 @@ internal sealed class Monkey : IDisposable
     private string[] Layout() => board.tilesFlat.Where(c => c.stuff != null)
         .Select(c => $"{GridSystemData.GetGridKey(c.gridPosition)} {c.stuff!.stuffId} {c.stuff.id}").ToArray();
 
+    /// <summary>Kinds by cell, the player's numbers and the bag: what a replay of the same seed must reach (ids are new each run).</summary>
+    public string Picture()
+    {
+        var r = record;
+        var cells = board.tilesFlat.Select(c => c.stuff?.stuffId ?? ".");
+        var bag = string.Join(",", r.inventoryData.items.Select(i => i.stuffId).Order(StringComparer.Ordinal));
+        return $"{string.Join(" ", cells)} | level {r.level} exp {r.exp} | bag {bag} | gestures {string.Join(",", counts.OrderBy(c => c.Key).Select(c => c.Value))}";
+    }
+
     private void CheckCount()
     {
         int now = Items().Count;
@@ -289,7 +301,11 @@ internal sealed class Monkey : IDisposable
         _created = _destroyed = 0;
     }
 
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        _host?.Dispose();
+        global::Utils.LotterySystem.replaySeeds = null;
+    }
 }
 
 internal sealed class MonkeyFailure(string message, Exception inner) : Exception(message, inner);

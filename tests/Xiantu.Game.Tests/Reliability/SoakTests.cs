@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xiantu.Engine.Storage;
 using Xunit.Abstractions;
 
 namespace Xiantu.Game.Tests.Reliability;
@@ -28,6 +29,26 @@ public sealed class SoakTests(ITestOutputHelper output)
     [InlineData(2, 1500)]
     [InlineData(3, 1500)]
     public void A_random_player_never_breaks_the_board_or_its_record(int seed, int gestures) => Soak(new[] { seed }, gestures);
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game_so_a_failure_can_be_replayed()
+    {
+        string Run()
+        {
+            using var m = new Monkey(7);
+            m.StartNewPlayer();
+            m.Play(400);
+            m.Dispose();
+            // Ids are new GUIDs each run; everything else must come out the same. Map keys are
+            // ids too, so the record's members are compared one by one, sorted.
+            var text = StoreJson.ToText(m.store.Saved);
+            return m.Picture() + "\n" + string.Join("\n", System.Text.RegularExpressions.Regex
+                .Replace(text, "[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}", "#")
+                .Split(',').Order(StringComparer.Ordinal));
+        }
+        var first = Run();
+        Assert.Equal(first, Run());
+    }
 
     /// <summary>
     /// XIANTU_SOAK_GESTURES=100000 XIANTU_SOAK_SEEDS=10 (seeds 1..10), or XIANTU_SOAK_SEED=7 to replay one.

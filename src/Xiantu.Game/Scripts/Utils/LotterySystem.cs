@@ -10,6 +10,12 @@ public static class LotterySystem
 
     public static LotterySystem<T> Create<T>(List<Prize<T>> prizes) => new(prizes);
 
+    /// <summary>
+    /// Where new lotteries take their seeds instead of a fresh GUID: a test's random player sets it
+    /// from its own seed, so a run it reports can be played again draw for draw. Never set in play.
+    /// </summary>
+    internal static Func<int>? replaySeeds;
+
     /// <summary>A lottery whose fractions come from <paramref name="nextFraction"/> (tests script the draws).</summary>
     public static LotterySystem<T> Create<T>(List<Prize<T>> prizes, Func<double> nextFraction) => new(prizes, nextFraction);
 
