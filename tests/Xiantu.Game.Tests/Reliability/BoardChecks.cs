@@ -51,6 +51,22 @@ internal static class BoardChecks
                 throw new InvalidOperationException($"{cell.name} {(cell.stuff == null ? "is empty and listens" : "holds an item and does not listen")}");
     }
 
+    /// <summary>A worn piece and a stored entry are off the board: their ids lie on no cell.</summary>
+    public static void NotWornOrStored(GridSystem board, UserSavedData record)
+    {
+        var onBoard = Items(board).ToDictionary(s => s.id, s => s);
+        foreach (var key in new[] { Player.CLOTHING_KEY, Player.WEAPON_KEY, Player.MAGIC_WEAPON_KEY })
+        {
+            if (!record.HasExtraData(key)) continue;
+            var worn = record.GetExtraData<PlayerWearingData>(key);
+            if (worn != null && worn.id.Length > 0 && onBoard.TryGetValue(worn.id, out var s))
+                throw new InvalidOperationException($"{worn} is worn ({key}) and lies on {s.gridItem?.name}");
+        }
+        foreach (var entry in record.inventoryData.items)
+            if (onBoard.TryGetValue(entry.id, out var s))
+                throw new InvalidOperationException($"{entry.stuffId} ({entry.id}) is in storage and lies on {s.gridItem?.name}");
+    }
+
     public static void NoStrays(GridSystem board)
     {
         var onCells = new HashSet<Stuff>(Items(board));

@@ -34,6 +34,11 @@ internal sealed class Monkey : IDisposable
         new("tap a button", 14, m => m.TapButton()),
         new("tap anywhere", 6, m => m.TapAnywhere()),
         new("drag anywhere", 3, m => m.DragAnywhere()),
+        new("drag a piece of equipment onto the avatar", 3, m => m.DragTaggedTo(m.WearableTags, PlayerContentName)),
+        new("drag a storable item onto the bag", 3, m => m.DragTaggedToBag()),
+        new("tap a storage slot", 3, m => m.TapBagSlot()),
+        new("tap the fight view", 4, m => m.TapFightView()),
+        new("a random kind turns up on a free cell", 4, m => m.Gift()),
         new("jump the wall clock", 2, m => m.JumpClock()),
         new("wait", 3, m => m.Wait()),
         new("restart", 1, m => m.Restart()),
@@ -44,7 +49,12 @@ internal sealed class Monkey : IDisposable
     {
         MainScreens.NAV_BAR_NAME,
         UIPlayerInfo.LEVEL_UP_NAME,
+        PlayerContentName,
+        FightContent.BACKDROP_NAME,
     };
+
+    private const string PlayerContentName = PlayerContent.OBJECT_NAME;
+    private readonly string[] WearableTags = { Player.CLOTHING_TAG, Player.WEAPON_TAG, Player.MAGIC_WEAPON_TAG };
 
     /// <summary>What must hold after every settled gesture; each throws with what it saw.</summary>
     public static readonly (string name, Action<Monkey> check)[] Invariants =
@@ -54,6 +64,7 @@ internal sealed class Monkey : IDisposable
         ("occupied cells listen to touches, empty ones do not", m => BoardChecks.Recognisers(m.board)),
         ("every item in play lies on a cell", m => BoardChecks.NoStrays(m.board)),
         ("items come and go only as announced", m => m.CheckCount()),
+        ("worn equipment and stored items are not on the board", m => BoardChecks.NotWornOrStored(m.board, m.record)),
     };
 
     public readonly int seed;
@@ -163,6 +174,7 @@ internal sealed class Monkey : IDisposable
                     catch (Exception e) { throw new InvalidOperationException($"{name}: {e.Message}", e); }
                 }
                 if (_errors.Count > 0) throw new InvalidOperationException($"an error line was logged: {_errors[0]}");
+                Tally();
             }
             catch (Exception e)
             {
@@ -170,6 +182,28 @@ internal sealed class Monkey : IDisposable
             }
             spent[g.name] = spent.GetValueOrDefault(g.name) + System.Diagnostics.Stopwatch.GetElapsedTime(began);
         }
+    }
+
+    /// <summary>What the game did along the way (to see that the gestures reach every part of it).</summary>
+    public readonly Dictionary<string, int> seen = new();
+    private bool _wasFighting;
+    private int _stored;
+    private string _worn = "";
+
+    private void Tally()
+    {
+        void Saw(string what) => seen[what] = seen.GetValueOrDefault(what) + 1;
+        bool fighting = FightManager.instance is { battleState: FightManager.BattleState.Start };
+        if (fighting && !_wasFighting) Saw("fights");
+        _wasFighting = fighting;
+        int stored = record.inventoryData.items.Count;
+        if (stored > _stored) Saw("stored");
+        if (stored < _stored) Saw("taken out");
+        _stored = stored;
+        var worn = string.Join(",", new[] { Player.CLOTHING_KEY, Player.WEAPON_KEY, Player.MAGIC_WEAPON_KEY }.Select(k => record.GetExtraData<PlayerWearingData>(k)?.id));
+        if (worn != _worn) Saw("equipment changes");
+        _worn = worn;
+        if (SceneObject.FindFirst<UIInventoryPanel>() is { isOpen: true }) Saw("gestures with the bag open");
     }
 
     // ---- gestures ----
@@ -223,6 +257,59 @@ internal sealed class Monkey : IDisposable
     }
 
     private void TapAnywhere() => _host.Tap(AnyPoint());
+
+    private List<GridItem> CellsHolding(Func<StuffData, bool> kind) =>
+        board.tilesFlat.Where(c => c.stuff?.stuffData is { } d && kind(d)).ToList();
+
+    /// <summary>An item with one of the tags dragged onto a named object; any drag when there is none.</summary>
+    private void DragTaggedTo(string[] tags, string target)
+    {
+        var from = CellsHolding(d => tags.Any(d.HasTag));
+        if (from.Count == 0 || SceneObject.Find(target) == null) { DragCellToTarget(); return; }
+        _host.Drag(CellPoint(from[_rng.Next(from.Count)]), _host.ScreenPointOf(target), Steps());
+    }
+
+    private void DragTaggedToBag()
+    {
+        var bags = CellsHolding(d => d.HasTag(InventoryStuff.INVENTORY_TAG));
+        var from = CellsHolding(d => d.HasTag(InventoryStuff.STORABLE_TAG));
+        if (bags.Count == 0 || from.Count == 0) { DragCellToCell(); return; }
+        _host.Drag(CellPoint(from[_rng.Next(from.Count)]), CellPoint(bags[_rng.Next(bags.Count)]), Steps());
+    }
+
+    /// <summary>A slot of the open bag (the bag is opened first when it lies on the board).</summary>
+    private void TapBagSlot()
+    {
+        var panel = SceneObject.FindFirst<UIInventoryPanel>();
+        if (panel is not { isOpen: true })
+        {
+            var bags = CellsHolding(d => d.HasTag(InventoryStuff.INVENTORY_TAG));
+            if (bags.Count == 0) { TapCell(); return; }
+            _host.Tap(CellPoint(bags[_rng.Next(bags.Count)]));
+            _host.RunFrames(2);
+        }
+        var slots = SceneObject.FindAll<UIInventoryItem>().Where(i => i.button is { } b && b.IsActive() && b.IsInteractable()).ToList();
+        if (slots.Count == 0) { TapAnywhere(); return; }
+        _host.Tap(RectTransformUtility.ScreenRect((RectTransform)slots[_rng.Next(slots.Count)].button!.transform).center);
+    }
+
+    /// <summary>A press on the fight's view collects a drop; without a fight it is a tap up there.</summary>
+    private void TapFightView()
+    {
+        var band = _host.Engine.Screen.height * 470f / 1920f;
+        _host.Tap(new Vector2(_rng.Next(_host.Engine.Screen.width), _rng.Next(Math.Max(1, (int)band))));
+    }
+
+    /// <summary>What a task or loot does: a kind from the whole catalogue made on a free cell (monsters, equipment, the bag…).</summary>
+    private void Gift()
+    {
+        var free = board.tilesFlat.Where(c => c.stuff == null).ToList();
+        var kinds = ConfigLibraryManager.instance.configLibrarySo?.stuffDataList;
+        if (free.Count == 0 || kinds == null || kinds.Count == 0) { Wait(); return; }
+        var kind = kinds[_rng.Next(kinds.Count)];
+        var cell = free[_rng.Next(free.Count)];
+        board.CreateStuff(kind.id, cell, cell.transform.position);
+    }
 
     private void DragAnywhere() => _host.Drag(AnyPoint(), AnyPoint(), Steps());
 

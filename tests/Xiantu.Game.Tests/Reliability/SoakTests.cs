@@ -25,9 +25,9 @@ public sealed class SoakTests(ITestOutputHelper output)
     public const string SeedVariable = "XIANTU_SOAK_SEED";
 
     [Theory]
-    [InlineData(1, 1500)]
-    [InlineData(2, 1500)]
-    [InlineData(3, 1500)]
+    [InlineData(1, 2000)]
+    [InlineData(2, 2000)]
+    [InlineData(3, 2000)]
     public void A_random_player_never_breaks_the_board_or_its_record(int seed, int gestures) => Soak(new[] { seed }, gestures);
 
     [Fact]
@@ -73,7 +73,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             m.Play(gestures);
             total += m.gesture;
             output.WriteLine($"seed {seed}: {m.gesture} gestures, {m.restarts} restarts; " +
-                             string.Join(", ", m.counts.OrderBy(c => c.Key).Select(c => $"{c.Key} {c.Value} ({m.spent[c.Key].TotalSeconds:0.0} s)")));
+                             string.Join(", ", m.counts.OrderBy(c => c.Key).Select(c => $"{c.Key} {c.Value} ({m.spent[c.Key].TotalSeconds:0.0} s)")) +
+                             "; seen: " + string.Join(", ", m.seen.OrderBy(c => c.Key).Select(c => $"{c.Key} {c.Value}")));
         }
         var line = $"soak: {total} gestures over {seeds.Length} seed(s) in {clock.Elapsed.TotalSeconds:0.0} s, {total / clock.Elapsed.TotalSeconds:0} gestures per second";
         output.WriteLine(line);
