@@ -91,9 +91,16 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         _onShutdown = WriteIfHeld;
         engine.ShuttingDown += _onShutdown;
         engine.Store.SavingFailed += OnSavingFailed;
+        engine.Store.SavingResumed += OnSavingResumed;
     }
 
-    private static void OnSavingFailed() => Popups.PopupManager.Toast(SAVE_FAILED_TOAST, SAVE_FAILED_TOAST_SECONDS);
+    /// <summary>Saving failed while no screen could show the toast (the title, a scene change): shown as soon as one can.</summary>
+    private bool _toastOwed;
+
+    private void OnSavingFailed() =>
+        _toastOwed = Popups.PopupManager.instance?.ShowToast(SAVE_FAILED_TOAST, SAVE_FAILED_TOAST_SECONDS) == null;
+
+    private void OnSavingResumed() => _toastOwed = false;
 
     protected override void OnDisable()
     {
@@ -107,6 +114,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         if (_checkDirty != null) engine.RemoveEndOfFrameCallback(_checkDirty);
         if (_onShutdown != null) engine.ShuttingDown -= _onShutdown;
         engine.Store.SavingFailed -= OnSavingFailed;
+        engine.Store.SavingResumed -= OnSavingResumed;
         WriteIfHeld();
         _live = null;
     }
@@ -157,6 +165,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
     /// <summary>End of every frame: a dirty record starts a save routine.</summary>
     public void CheckDirty()
     {
+        if (_toastOwed && engine.Store.IsFailing) OnSavingFailed();
         if (!userSavedData.isDirty) return;
         if (!gameObject.activeInHierarchy)
         {
