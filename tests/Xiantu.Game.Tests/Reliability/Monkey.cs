@@ -54,6 +54,11 @@ internal sealed class Monkey : IDisposable
     };
 
     private const string PlayerContentName = PlayerContent.OBJECT_NAME;
+    private static readonly string[] RareTags =
+    {
+        AttackableStuff.ATTACKABLE_TAG, InventoryStuff.INVENTORY_TAG, FactoryStuff.FACTORY_TAG,
+        Player.CLOTHING_TAG, Player.WEAPON_TAG, Player.MAGIC_WEAPON_TAG,
+    };
     private readonly string[] WearableTags = { Player.CLOTHING_TAG, Player.WEAPON_TAG, Player.MAGIC_WEAPON_TAG };
 
     /// <summary>What must hold after every settled gesture; each throws with what it saw.</summary>
@@ -306,7 +311,9 @@ internal sealed class Monkey : IDisposable
         var free = board.tilesFlat.Where(c => c.stuff == null).ToList();
         var kinds = ConfigLibraryManager.instance.configLibrarySo?.stuffDataList;
         if (free.Count == 0 || kinds == null || kinds.Count == 0) { Wait(); return; }
-        var kind = kinds[_rng.Next(kinds.Count)];
+        // Half of them are what opens the rarer parts: monsters, equipment, the bag, producers.
+        var rare = kinds.Where(k => RareTags.Any(k.HasTag)).ToList();
+        var kind = rare.Count > 0 && _rng.Next(2) == 0 ? rare[_rng.Next(rare.Count)] : kinds[_rng.Next(kinds.Count)];
         var cell = free[_rng.Next(free.Count)];
         board.CreateStuff(kind.id, cell, cell.transform.position);
     }
