@@ -11,6 +11,27 @@ public static class Program
 {
     public const string LogFileName = "xiantu.log";
 
+    /// <summary>The window's icon, under the assets (drawn by tools/ArtGen).</summary>
+    public const string IconAsset = "icon/xiantu.png";
+
+    /// <summary>
+    /// A release build for players (tools/publish.sh): no development tool and no debug lines
+    /// in the log. Builds from the source tree (dotnet run, Debug or Release) are the developers'.
+    /// </summary>
+#if PLAYER_BUILD
+    public static readonly bool IsPlayerBuild = true;
+#else
+    public static readonly bool IsPlayerBuild = false;
+#endif
+
+    /// <summary>What kind of build this is, for the log's first line.</summary>
+    public static string BuildKind =>
+#if DEBUG
+        "debug build";
+#else
+        IsPlayerBuild ? "release build" : "developer's Release build";
+#endif
+
     public static int Main(string[] args)
     {
         // Text formatted without a provider still comes out the game's one way.
@@ -29,13 +50,17 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine(Utils.GameVersion.TITLE);
+            return 0;
+        }
         return Run(options);
     }
 
     private static int Run(ProgramOptions options)
     {
-        using var log = new Logger(console: true);
-        var startup = new StartupClock(log);
+        using var log = new Logger(console: true) { MinimumLevel = IsPlayerBuild ? LogLevel.Info : LogLevel.Debug };
         try { Directory.CreateDirectory(options.dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,6 +68,9 @@ public static class Program
             return 1;
         }
         log.OpenFile(Path.Combine(options.dataDir, LogFileName));
+        // The first line says which game wrote the log: a player's report starts from it.
+        log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
+        var startup = new StartupClock(log);
         log.Info($"Xiantu: data in {options.dataDir}");
 
         using var engine = new Engine.Engine(new EngineOptions
@@ -61,7 +89,7 @@ public static class Program
         GameHost host;
         try
         {
-            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling }, startup);
+            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling, iconPath = Path.Combine(engine.AssetRoot, IconAsset) }, startup);
         }
         catch (WindowUnavailableException e)
         {

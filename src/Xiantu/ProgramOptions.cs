@@ -21,6 +21,7 @@ public sealed class ProgramOptions
           --stats               log frame-time percentiles every few seconds
           --scene NAME          start in this scene instead of the game's first one
                                 (ShowcaseScene: the engine showcase)
+          --version             show the game's version
           --help                show this text
         """;
 
@@ -33,6 +34,7 @@ public sealed class ProgramOptions
     public Xiantu.Engine.RaylibBackend.Multisampling multisampling { get; private set; }
     public string? scene { get; private set; }
     public bool help { get; private set; }
+    public bool version { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -69,6 +71,7 @@ public sealed class ProgramOptions
             switch (arg)
             {
                 case "--help": case "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--stats": o.stats = true; break;
                 case "--scene":
                     var scene = Value();

@@ -26,6 +26,8 @@ Start.WriteAll(sprites);
 Console.WriteLine($"start: {Start.Written.Count} sprites (title backdrop, portraits, frames)");
 Effects.WriteAll(sprites);
 Console.WriteLine($"effects: {Effects.Written.Count} sprites (tap ring and spark, halo, mote)");
+Icon.WriteAll(root);
+Console.WriteLine($"icon: {string.Join(", ", Icon.Written)}");
 
 if (!File.Exists(catalogue))
 {

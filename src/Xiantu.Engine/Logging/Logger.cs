@@ -18,6 +18,9 @@ public sealed class Logger : IDisposable
     }
 
     public bool Console { get; set; }
+
+    /// <summary>Lines below this level are dropped everywhere (a player's build keeps no debug lines).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
     public IReadOnlyList<LogLine> Lines => _lines;
 
     /// <summary>Every line also goes here (the program mirrors errors to stderr, for example).</summary>
@@ -44,6 +47,7 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        if (level < MinimumLevel) return;
         lock (_gate) WriteLocked(level, text);
     }
 
