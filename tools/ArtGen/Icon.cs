@@ -59,11 +59,7 @@ static class Icon
 
     static void Gourd(SKCanvas c, bool tiny)
     {
-        using var body = new SKPath();
-        body.AddCircle(128, 164, 56);
-        body.AddCircle(128, 94, 36);
-        body.AddRect(new SKRect(112, 100, 144, 132));
-        using var gourd = body.Simplify() ?? body;
+        using var gourd = GourdPath(128, 164, 56, 94, 36, new SKRect(112, 100, 144, 132));
         float outline = tiny ? 12f : 7f;
         Aura(c, gourd, GoldLight.A(0.5f), 10, 8);
         Shape(c, gourd, Radial(106, 120, 120, GoldLight, Gold, GoldDark), outline);
