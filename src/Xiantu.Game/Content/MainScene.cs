@@ -91,12 +91,16 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        PlayerContent.Create();
         var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience(info.expBar);
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();
+        // The info band under the board, and the merge-line view it opens.
+        StuffInfoContent.Create();
+        InventoryTemplates.Create();
         UIDevTool.Create();
     }
 

@@ -65,6 +65,10 @@ public static class ObjectTemplates
             Put(GalleryTemplates.SpriteWithCount());
             Put(PlayerInfoContent.template);
             Put(PlayerInfoContent.rowTemplate);
+            Put(StuffLineContent.itemTemplate);
+            foreach (var t in PlayerContent.heldTemplates) Put(t);
+            Put(InventoryTemplates.Panel());
+            Put(InventoryTemplates.Item());
         }
     }
 

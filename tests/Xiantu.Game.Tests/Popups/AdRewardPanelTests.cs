@@ -5,6 +5,7 @@ using UI;
 using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.Logging;
+using Xiantu.Game.Tests.Adverts;
 using Xiantu.Game.Tests.Board;
 using Data = UI.UIAdRewardPanel.AdRewardData;
 
@@ -13,45 +14,6 @@ namespace Xiantu.Game.Tests.Popups;
 /// <summary>The rewarded-advert offer over the real main scene, with a scripted advertising network.</summary>
 public class AdRewardPanelTests
 {
-    /// <summary>A network that does only what the test says, and remembers what it was asked.</summary>
-    private sealed class ScriptedAds : IRewardedVideoAds
-    {
-        public readonly List<(string placement, int extras)> loads = new();
-        public readonly List<string> shows = new();
-
-        public bool debugLogging { get; set; }
-        public bool isInitialized { get; private set; }
-        public void Initialize(string appId, string appKey) => isInitialized = true;
-        public void LoadRewardedVideo(string placementId, IReadOnlyDictionary<string, string> extras) => loads.Add((placementId, extras.Count));
-        public void ShowRewardedVideo(string placementId) => shows.Add(placementId);
-        public bool IsReady(string placementId) => true;
-
-        public EventList<string> onAdLoad { get; } = new();
-        public EventList<string, string> onAdLoadFail { get; } = new();
-        public EventList<string> onAdVideoStart { get; } = new();
-        public EventList<string> onAdVideoEnd { get; } = new();
-        public EventList<string, string> onAdVideoPlayFail { get; } = new();
-        public EventList<string> onAdClick { get; } = new();
-        public EventList<string> onReward { get; } = new();
-        public EventList<string> onAdVideoClosed { get; } = new();
-
-        public int listeners => onAdLoad.Count + onAdLoadFail.Count + onAdVideoStart.Count + onAdVideoEnd.Count
-                                + onAdVideoPlayFail.Count + onAdClick.Count + onReward.Count + onAdVideoClosed.Count;
-    }
-
-    /// <summary>Runs an action in the Update phase of the next frame (where a network delivers its events).</summary>
-    private sealed class InUpdate : Behaviour
-    {
-        public Action? next;
-
-        protected override void Update()
-        {
-            var a = next;
-            next = null;
-            a?.Invoke();
-        }
-    }
-
     private static string Placement => Constants.ADPlacementIdRewardVideo;
 
     private static (BoardWorld w, ScriptedAds ads) Start()
@@ -63,26 +25,10 @@ public class AdRewardPanelTests
 
     private static UIAdRewardPanel Panel => UIAdRewardPanel.instance;
 
-    private static void Confirm(BoardWorld w)
-    {
-        w.host.Tap(PopupWorld.CentreOf(Panel.confirmButton!));
-    }
+    private static void Confirm(BoardWorld w) => ScriptedAds.Confirm(w.host);
 
     /// <summary>Plays a whole video: asked for, started, ended, rewarded, closed, each in its own frame's Update.</summary>
-    private static void Watch(BoardWorld w, ScriptedAds ads, bool rewarded = true)
-    {
-        Confirm(w);
-        var raiser = new SceneObject("Raiser").AddComponent<InUpdate>();
-        foreach (var step in new Action[]
-                 {
-                     () => ads.onAdVideoStart.Invoke(Placement), () => ads.onAdVideoEnd.Invoke(Placement),
-                     () => { if (rewarded) ads.onReward.Invoke(Placement); }, () => ads.onAdVideoClosed.Invoke(Placement),
-                 })
-        {
-            raiser.next = step;
-            w.host.RunFrames(1);
-        }
-    }
+    private static void Watch(BoardWorld w, ScriptedAds ads, bool rewarded = true) => ads.Watch(w.host, rewarded);
 
     [Fact]
     public void Watching_the_video_hides_the_offer_and_pays_the_newest_offer_once_with_a_toast_and_a_sound()

@@ -13,7 +13,7 @@ namespace UI;
 /// The rewarded-advert offer of the main scene: a caller fills an <see cref="AdRewardData"/> and
 /// shows it; the player cancels, or confirms and watches a video. When the network reports the
 /// reward the panel hides at once, and at the end of that frame the player hears "奖励" over the
-/// toast "奖励已领取" and the caller's success action runs. The panel keeps one video loaded for
+/// toast "奖励已领取" (unless the caller tells the player itself) and the caller's success action runs. The panel keeps one video loaded for
 /// its placement and asks for the next after each video. Hidden means scaled to zero (it stays
 /// active, so the singleton lookup finds it).
 ///
@@ -41,6 +41,11 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>
         public Action? onSuccess;
         /// <summary>Run when the player cancels with the cancel button (not the background).</summary>
         public Action? onCancel;
+        /// <summary>
+        /// The success action tells the player itself (toast and sound), since only it knows whether
+        /// anything could be granted: the panel then shows no toast of its own.
+        /// </summary>
+        public bool callerTellsReward;
     }
 
     public TextLabel? titleText;
@@ -176,15 +181,21 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>
         Log.Info("UIAdRewardPanel: onAdVideoClosedEvent");
     }
 
-    /// <summary>At the end of the frame: the toast, the sound, then the caller's action.</summary>
+    /// <summary>At the end of the frame: the toast, the sound (unless the caller tells), then the caller's action.</summary>
     public IEnumerator CallOnSuccess() => CallOnSuccess(_currentData);
 
     private IEnumerator CallOnSuccess(AdRewardData? data)
     {
         yield return Wait.EndOfFrame;
+        if (data is not { callerTellsReward: true }) TellRewarded();
+        data?.onSuccess?.Invoke();
+    }
+
+    /// <summary>What the player sees and hears for a reward paid: the toast "奖励已领取" and the sound "奖励".</summary>
+    public static void TellRewarded()
+    {
         PopupManager.Toast(REWARD_TOAST, REWARD_TOAST_SECONDS);
         AudioManager.instance?.PlaySFX(REWARD_SOUND);
-        data?.onSuccess?.Invoke();
     }
 
     private static bool IsOurs(string placementId) => placementId == placement;

@@ -1,0 +1,121 @@
+using Entities;
+using Managers;
+using Popups;
+using Utils;
+using Xiantu.Engine;
+using Xiantu.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// The merge-line view: every kind that merges, step by step, into the chosen kind, the kind
+/// itself, then every kind it merges into, numbered from 1 and under the kind's type. The line is
+/// read from the catalogue's merge targets and rebuilt on every show. Hidden is scaled to zero; a
+/// tap beside the card, the close button or Escape hides it.
+/// </summary>
+public sealed class UIStuffLine : SceneSingleton<UIStuffLine>
+{
+    public const Key CLOSE_KEY = Key.Escape;
+
+    public Template? uiStuffLineItemTemplate;
+    /// <summary>Parent of the entries.</summary>
+    public Transform? contentTransform;
+    /// <summary>The chosen kind's type.</summary>
+    public TextLabel? textType;
+
+    private static readonly List<StuffData> NoItems = new();
+
+    /// <summary>The catalogue's kinds in their stored order.</summary>
+    public static List<StuffData> items => ConfigLibraryManager.instance.configLibrarySo?.stuffDataList ?? NoItems;
+
+    public bool isOpen => transform.localScale.X > 0f;
+
+    protected override void Awake() => Hide();
+
+    protected override void Update()
+    {
+        if (!isOpen || !Input.GetKeyDown(CLOSE_KEY)) return;
+        // A popup or the advert offer over the view takes Escape first.
+        if (PopupManager.instance is { hasLivePopups: true }) return;
+        if (UIAdRewardPanel.TryGetInstance(out var offer) && offer.isOpen) return;
+        Hide();
+    }
+
+    public void Show(string stuffId)
+    {
+        transform.localScale = System.Numerics.Vector3.One;
+        if (contentTransform != null)
+            for (int i = contentTransform.childCount - 1; i >= 0; i--)
+                SceneObject.Destroy(contentTransform.GetChild(i).gameObject);
+        if (textType != null) textType.text = Find(stuffId)?.type ?? "";
+        if (uiStuffLineItemTemplate == null || contentTransform == null) return;
+        var line = FindWholeLine(stuffId);
+        for (int i = 0; i < line.Count; i++)
+            uiStuffLineItemTemplate.Instantiate(contentTransform).GetComponent<UIStuffLineItem>()?.Setup(line[i], i);
+    }
+
+    public void Hide() => transform.localScale = System.Numerics.Vector3.Zero;
+
+    /// <summary>The predecessors, the kind itself (when the catalogue has it), then the successors.</summary>
+    public static List<StuffData> FindWholeLine(string stuffId)
+    {
+        var line = FindAllPredecessors(stuffId);
+        if (Find(stuffId) is { } self) line.Add(self);
+        line.AddRange(FindAllSuccessors(stuffId));
+        return line;
+    }
+
+    public static List<StuffData> FindAllPredecessors(string id)
+    {
+        var list = new List<StuffData>();
+        FindPredecessorsRecursive(id, list);
+        return list;
+    }
+
+    public static List<StuffData> FindAllSuccessors(string id)
+    {
+        var list = new List<StuffData>();
+        FindSuccessorsRecursive(id, list);
+        return list;
+    }
+
+    /// <summary>
+    /// Every kind merging into <paramref name="currentId"/>, in catalogue order, each put at the
+    /// front and followed at once by its own predecessors; a kind already listed is skipped, which
+    /// also ends a cycle.
+    /// </summary>
+    public static void FindPredecessorsRecursive(string currentId, List<StuffData> list)
+    {
+        var direct = new List<StuffData>();
+        foreach (var s in items)
+            if (s.craftingTarget == currentId) direct.Add(s);
+        foreach (var s in direct)
+        {
+            if (list.Contains(s)) continue;
+            list.Insert(0, s);
+            FindPredecessorsRecursive(s.id, list);
+        }
+    }
+
+    /// <summary>Follows the merge targets from <paramref name="currentId"/> until one is empty, unknown or already listed.</summary>
+    public static void FindSuccessorsRecursive(string currentId, List<StuffData> list)
+    {
+        while (true)
+        {
+            var target = Find(currentId)?.craftingTarget;
+            if (string.IsNullOrEmpty(target)) return;
+            var next = Find(target);
+            if (next == null || list.Contains(next)) return;
+            list.Add(next);
+            currentId = next.id;
+        }
+    }
+
+    /// <summary>The first kind in catalogue order with this id.</summary>
+    private static StuffData? Find(string id)
+    {
+        foreach (var s in items)
+            if (s.id == id) return s;
+        return null;
+    }
+}
