@@ -19,6 +19,12 @@ for rid in "${rids[@]}"; do
   esac
 done
 
+for rid in "${rids[@]}"; do
+  if [ "$rid" = win-x64 ] && ! command -v zip >/dev/null 2>&1; then
+    echo "publish: the Windows archive needs zip (apt-get install -y zip)" >&2; exit 2
+  fi
+done
+
 version=$(dotnet msbuild src/Xiantu/Xiantu.csproj -getProperty:Version -p:Configuration=Release)
 if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+ ]]; then
   echo "publish: cannot read the version (got '$version')" >&2; exit 1
