@@ -17,9 +17,6 @@ for rid in "${rids[@]}"; do
     linux-x64 | win-x64 | osx-arm64) ;;
     *) echo "publish: no release for '$rid' (linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;;
   esac
-done
-
-for rid in "${rids[@]}"; do
   if [ "$rid" = win-x64 ] && ! command -v zip >/dev/null 2>&1; then
     echo "publish: the Windows archive needs zip (apt-get install -y zip)" >&2; exit 2
   fi
