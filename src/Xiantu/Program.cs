@@ -32,6 +32,13 @@ public static class Program
         IsPlayerBuild ? "release build" : "developer's Release build";
 #endif
 
+    /// <summary>A debug build is a development build: it always has the development tool.</summary>
+#if DEBUG
+    public static readonly bool IsDevelopmentBuild = true;
+#else
+    public static readonly bool IsDevelopmentBuild = false;
+#endif
+
     public static int Main(string[] args)
     {
         // Text formatted without a provider still comes out the game's one way.
@@ -89,7 +96,14 @@ public static class Program
         GameHost host;
         try
         {
-            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling, iconPath = Path.Combine(engine.AssetRoot, IconAsset) }, startup);
+            host = new GameHost(engine, new WindowSettings
+            {
+                width = options.windowWidth,
+                height = options.windowHeight,
+                multisampling = options.multisampling,
+                restoreSize = !options.windowGiven,
+                iconPath = Path.Combine(engine.AssetRoot, IconAsset),
+            }, startup);
         }
         catch (WindowUnavailableException e)
         {
@@ -99,7 +113,9 @@ public static class Program
         using (host)
         {
             RaylibAudioBackend.Attach(engine);
-            var first = GameScenes.Register(engine);
+            bool devTool = IsDevelopmentBuild || options.dev;
+            if (devTool) log.Info("Xiantu: development tool on (F1)");
+            var first = GameScenes.Register(engine, devTool: devTool);
             var showcase = ShowcaseScene.Register(engine);
             var start = options.scene ?? first ?? showcase;
             if (!engine.Scenes.IsRegistered(start))
