@@ -43,7 +43,7 @@ for rid in "${rids[@]}"; do
   dotnet publish src/Xiantu/Xiantu.csproj -c Release -r "$rid" --self-contained \
     --artifacts-path "$build" -o "$stage" -nologo -v q \
     -p:PlayerBuild=true -p:PublishReadyToRun=true -p:PublishSingleFile=true \
-    -p:DebugType=embedded -p:GenerateDocumentationFile=false
+    -p:DebugType=embedded -p:GenerateDocumentationFile=false -p:DisableTransitiveFrameworkReferenceDownloads=true
   cp tools/release/README.txt "$stage/README.txt"
   sed -i -e "s/@VERSION@/$version/" -e "s/@PLATFORM@/$rid/" "$stage/README.txt"
   cp assets/fonts/OFL.txt "$stage/OFL.txt"

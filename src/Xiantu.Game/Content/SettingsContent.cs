@@ -93,7 +93,7 @@ public static class SettingsContent
         p.copyButton = UIParts.Button("btn_CopyFolder", b, new Vector2(0, top - 975), new Vector2(300, 104), "ui/button_jade", UIParts.ButtonBorder, COPY_TEXT, 40);
 
         // Small and quiet in the corner beside the copy button: for a player's report, not for play.
-        p.versionText = UIParts.Label("text_Version", b, new Vector2(300, top - 1010), new Vector2(240, 44), "", 26, TextAnchor.MiddleRight,
+        p.versionText = UIParts.Label("text_Version", b, new Vector2(280, top - 1010), new Vector2(200, 44), "", 26, TextAnchor.MiddleRight,
             new Color(0.5f, 0.44f, 0.36f));
 
         var close = UIParts.Button("Close", b, new Vector2(-30, -30), new Vector2(96, 96), "ui/close", default);
