@@ -17,8 +17,8 @@ for rid in "${rids[@]}"; do
     linux-x64 | win-x64 | osx-arm64) ;;
     *) echo "publish: no release for '$rid' (linux-x64, win-x64, osx-arm64)" >&2; exit 2 ;;
   esac
-  if [ "$rid" = win-x64 ] && ! command -v zip >/dev/null 2>&1; then
-    echo "publish: the Windows archive needs zip (apt-get install -y zip)" >&2; exit 2
+  if [ "$rid" = win-x64 ] && ! command -v python3 >/dev/null 2>&1; then
+    echo "publish: the Windows archive is written by python3, which is missing" >&2; exit 2
   fi
 done
 
@@ -60,7 +60,20 @@ for rid in "${rids[@]}"; do
   esac
   rm -f "$out/$name".*
   if [ "$rid" = win-x64 ]; then
-    (cd "$out/stage" && zip -qr -X -9 "../$name.zip" "$name")
+    # Some asset names are Chinese: the zip must mark its names as UTF-8, or Windows' own
+    # unpacker reads them in the old code page and the game finds no such file. Python's zipfile
+    # sets that mark; Info-ZIP's zip here does not.
+    python3 - "$out/stage" "$name" "$out/$name.zip" <<'PY'
+import os, sys, zipfile
+stage, name, dest = sys.argv[1:]
+with zipfile.ZipFile(dest, "w", zipfile.ZIP_DEFLATED, compresslevel=9) as z:
+    for d, dirs, files in os.walk(os.path.join(stage, name)):
+        dirs.sort()
+        z.write(d, os.path.relpath(d, stage))
+        for f in sorted(files):
+            path = os.path.join(d, f)
+            z.write(path, os.path.relpath(path, stage))
+PY
     archive=$out/$name.zip
   else
     tar -C "$out/stage" --sort=name --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name"
