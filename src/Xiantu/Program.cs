@@ -10,6 +10,8 @@ namespace Xiantu;
 public static class Program
 {
     public const string LogFileName = "xiantu.log";
+    /// <summary>The run before's log, kept beside it.</summary>
+    public const string PreviousLogFileName = "xiantu.previous.log";
 
     /// <summary>The window's icon, under the assets (drawn by tools/ArtGen).</summary>
     public const string IconAsset = "icon/xiantu.png";
@@ -74,9 +76,12 @@ public static class Program
             Console.Error.WriteLine($"Xiantu: cannot use the data folder {options.dataDir}: {e.Message}");
             return 1;
         }
-        log.OpenFile(Path.Combine(options.dataDir, LogFileName));
+        var logPath = Path.Combine(options.dataDir, LogFileName);
+        var notKept = Logger.KeepPreviousFile(logPath, Path.Combine(options.dataDir, PreviousLogFileName));
+        log.OpenFile(logPath);
         // The first line says which game wrote the log: a player's report starts from it.
         log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
+        if (notKept != null) log.Warning($"Log: {notKept}");
         var startup = new StartupClock(log);
         log.Info($"Xiantu: data in {options.dataDir}");
 

@@ -41,4 +41,33 @@ public class LoggerLevelTests
         log.Debug("detail");
         Assert.True(log.Contains(LogLevel.Debug, "detail"));
     }
+
+    // The log of the run before is kept one step back, so a restart after a crash does not wipe
+    // the crash's log; a run that cannot keep it says why and still logs.
+    [Fact]
+    public void Each_run_starts_its_log_afresh_and_keeps_the_one_before()
+    {
+        var dir = Directory.CreateTempSubdirectory("xiantu-log-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "game.log");
+            var previous = Path.Combine(dir.FullName, "game.previous.log");
+            foreach (var run in new[] { "first", "second", "third" })
+            {
+                Assert.Null(Logger.KeepPreviousFile(path, previous));
+                using var log = new Logger(console: false);
+                log.OpenFile(path);
+                log.Info(run);
+            }
+            Assert.Equal(new[] { "[info] third" }, File.ReadAllLines(path));
+            Assert.Equal(new[] { "[info] second" }, File.ReadAllLines(previous));
+
+            // A folder where the kept log would go: the reason comes back and the log stays put.
+            File.Delete(previous);
+            Directory.CreateDirectory(previous);
+            Assert.StartsWith("cannot keep the last run's log", Logger.KeepPreviousFile(path, previous));
+            Assert.Equal(new[] { "[info] third" }, File.ReadAllLines(path));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
 }
