@@ -82,6 +82,9 @@ public static class Program
         // The first line says which game wrote the log: a player's report starts from it.
         log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
         if (notKept != null) log.Warning($"Log: {notKept}");
+        // A player's build on Windows has no console: a crash outside the engine's own guards must
+        // still reach the log the player is asked to send.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Xiantu: crashed: {e.ExceptionObject}");
         var startup = new StartupClock(log);
         log.Info($"Xiantu: data in {options.dataDir}");
 
