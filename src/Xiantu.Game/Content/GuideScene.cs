@@ -24,6 +24,7 @@ public static class GuideScene
     public const string HIGHLIGHT_NAME = "GuideHighlight";
     public const string DRAG_GUIDE_NAME = "DragGuide";
     public const string DRAG_GUIDE_QKX_NAME = "DragGuideQKX";
+    public const string DRAG_GUIDE_CLOTHING_NAME = "DragGuideClothing";
     public const string POINTER_ROOT_NAME = "GuidePointerRoot";
     public const string BAND_BLOCKER_NAME = "GuideBandBlocker";
     /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
@@ -45,17 +46,23 @@ public static class GuideScene
 
     /// <summary>The merge lesson's hole: cell 3_4, where the hand ends, and its left neighbour, where it starts.</summary>
     public static readonly Vector2Int[] DragGuideCells = { new(2, 4), new(3, 4) };
-    /// <summary>The storing lesson's hole: the bag on 3_4 and the item to its left.</summary>
-    public static readonly Vector2Int[] DragGuideQKXCells = { new(2, 4), new(3, 4) };
-    /// <summary>The cell the pointer paths' (0, −30) lands on.</summary>
+    /// <summary>
+    /// The storing lesson's hole: the bag on 3_4 and the shard the merge left on 4_4 (the merge's
+    /// hole holds 2_4 and 3_4 only, so the third shard always stays on 4_4).
+    /// </summary>
+    public static readonly Vector2Int[] DragGuideQKXCells = { new(3, 4), new(4, 4) };
+    /// <summary>The cell the pointer paths' (0, −30) lands on; the clothing lesson's hole runs from it up to the avatar.</summary>
     public static readonly Vector2Int PointerOriginCell = new(3, 4);
+    /// <summary>How far the clothing lesson's hand rises in its path, (0, −30) to (0, 730): from 3_4 to the avatar.</summary>
+    public const float POINTER_PATH_RISE = 760f;
 
     /// <summary>The dim colour of the mask.</summary>
     public static readonly Color MaskColour = new(0.04f, 0.05f, 0.08f, 0.7f);
 
     /// <summary>
-    /// Pointer paths are written for cells 200 units apart; their container is scaled so that one
-    /// step of 200 is one cell on screen, and placed so that (0, −30) is the centre of cell 3_4.
+    /// Pointer paths are written for cells 200 units apart across and for the avatar 760 units
+    /// above cell 3_4; their container is scaled to match (across and up apart) and placed so that
+    /// (0, −30) is the centre of cell 3_4. The hand inside undoes the difference, so it keeps its shape.
     /// </summary>
     public const float POINTER_PATH_PITCH = 200f;
     /// <summary>Where the hand rests between pointer steps: well below the screen.</summary>
@@ -89,6 +96,8 @@ public static class GuideScene
         UIParts.Rect(DRAG_GUIDE_NAME, canvas.transform, drag.centre, drag.size);
         var store = BoardRect(DragGuideQKXCells);
         UIParts.Rect(DRAG_GUIDE_QKX_NAME, canvas.transform, store.centre, store.size);
+        var wear = ClothingRect();
+        UIParts.Rect(DRAG_GUIDE_CLOTHING_NAME, canvas.transform, wear.centre, wear.size);
         BuildBandBlocker(canvas.transform);
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
@@ -125,14 +134,26 @@ public static class GuideScene
         rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 
+    /// <summary>The container's scale: one cell per 200 across; from 3_4 to the avatar's middle per 760 up.</summary>
+    public static Vector2 PointerPathScale
+    {
+        get
+        {
+            var (min, max) = PlayerContent.ColliderBounds;
+            float rise = (min.Y + max.Y) * 0.5f * UNITS_PER_WORLD - CanvasPoint(PointerOriginCell).Y;
+            return new Vector2(BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH, rise / POINTER_PATH_RISE);
+        }
+    }
+
     private static void BuildPointer(Transform parent)
     {
-        float scale = BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH;
+        var scale = PointerPathScale;
         var cell = CanvasPoint(PointerOriginCell);
         var root = UIParts.Rect(POINTER_ROOT_NAME, parent, cell - new Vector2(0, -30) * scale, Vector2.Zero);
-        root.localScale = new Vector3(scale, scale, 1);
+        root.localScale = new Vector3(scale.X, scale.Y, 1);
         var hand = UIParts.Box(GuideStep.POINTER_NAME, root, PointerRestPosition, new Vector2(192, 192), POINTER_SPRITE);
         hand.raycastTarget = false;
+        hand.rectTransform.localScale = new Vector3(1, scale.X / scale.Y, 1);
         // The fingertip is the point that follows the path.
         hand.rectTransform.pivot = new Vector2(75f / 192f, 1f - 12f / 192f);
         hand.rectTransform.anchoredPosition = PointerRestPosition;
@@ -191,6 +212,20 @@ public static class GuideScene
     {
         var w = BoardLayout.CellWorldPosition(cell, 7, 8);
         return new Vector2(w.X, w.Y) * UNITS_PER_WORLD;
+    }
+
+    /// <summary>
+    /// The clothing lesson's hole: from cell 3_4, where the pack lies, straight up to the top of
+    /// the avatar's collider, as wide as the wider of the two (the column's cells above are empty
+    /// on the authored board, so nothing else can be touched).
+    /// </summary>
+    public static (Vector2 centre, Vector2 size) ClothingRect()
+    {
+        var cell = BoardRect(new[] { PointerOriginCell });
+        var (avatarMin, avatarMax) = PlayerContent.ColliderBounds;
+        var min = Vector2.Min(cell.centre - cell.size * 0.5f, avatarMin * UNITS_PER_WORLD);
+        var max = Vector2.Max(cell.centre + cell.size * 0.5f, avatarMax * UNITS_PER_WORLD);
+        return ((min + max) * 0.5f, max - min);
     }
 
     /// <summary>The rectangle exactly covering a run of cells.</summary>

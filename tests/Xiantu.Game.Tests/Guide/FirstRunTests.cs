@@ -1,10 +1,13 @@
+using System.Numerics;
 using Content;
 using Core;
 using Entities;
 using Managers;
 using UI;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 using Xiantu.Engine.Storage;
+using Xiantu.Engine.UI;
 using Xiantu.Game.Tests.StartFlow;
 
 namespace Xiantu.Game.Tests.Guide;
@@ -25,7 +28,42 @@ public class FirstRunTests
     }
 
     /// <summary>A tap on the empty sky above the board: the dialog takes presses anywhere.</summary>
-    private static void TapAnywhere(GameWorld w) => w.host.Tap(new System.Numerics.Vector2(540, 1700));
+    private static void TapAnywhere(GameWorld w) => w.host.Tap(new Vector2(540, 1700));
+
+    private static Transform LevelUpWrapper() => SceneObject.Find(UIPlayerInfo.LEVEL_UP_NAME)!.transform;
+
+    private static void BreakThrough(GameWorld w) => w.Click(UIPlayerInfo.instance.buttonLevelUp!);
+
+    private static Vector2 Screen(Transform t) => new(t.position.X, t.position.Y);
+
+    /// <summary>The avatar's collider on screen.</summary>
+    private static Rect AvatarScreenRect(GameWorld w)
+    {
+        var (min, max) = PlayerContent.ColliderBounds;
+        var a = w.host.ScreenPointOfWorld(new Vector3(min, 0));
+        var b = w.host.ScreenPointOfWorld(new Vector3(max, 0));
+        return Rect.MinMax(a.X, a.Y, b.X, b.Y);
+    }
+
+    /// <summary>A long drag in small moves: the first one must still be over the cell to start the drag.</summary>
+    private static void DragOntoAvatar(GameWorld w, int x, int y) =>
+        w.host.DragWorld(w.Cell(x, y).transform.position, SceneObject.Find(PlayerContent.OBJECT_NAME)!.transform.position, steps: 30);
+
+    /// <summary>Taps the bag until its panel is open (the first tap selects it).</summary>
+    private static void OpenBag<TNext>(GameWorld w) where TNext : GuideStep
+    {
+        Assert.True(w.board.TryGetGridByStuffId("qiankunxiu", out var bag));
+        w.TapCell(bag.gridPosition.x, bag.gridPosition.y);
+        w.TapCell(bag.gridPosition.x, bag.gridPosition.y);
+        RunUntilStep<TNext>(w);
+        Assert.True(UIInventoryPanel.instance.isOpen);
+    }
+
+    private static void TapFirstSlot(GameWorld w) =>
+        w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(UIInventoryPanel.CONTENT_NAME)!.transform.GetChild(0)).center);
+
+    /// <summary>The storage panel's dimmed background, in the top band beside the avatar.</summary>
+    private static void TapBackground(GameWorld w) => w.host.Tap(new Vector2(950, 1550));
 
     [Fact]
     public void Title_gender_welcome_card_and_every_lesson_end_on_the_board_with_the_three_starting_items_and_the_guide_saved_as_done()
@@ -61,21 +99,60 @@ public class FirstRunTests
             Assert.Equal((10, 0), (w.record.exp, w.board.GetStuffCount("ls_2")));
 
             // 5: no mask now, but the navigation under the dialog stays closed (a panel would hide
-            // the board); that first press only shows the line whole, the next one goes on.
+            // the board); that first press only shows the line whole, the next one goes on. The
+            // breakthrough button is away until its lesson: a tap on its place does nothing.
             w.Click(MainScreens.BTN_GALLERY_NAME);
             Assert.False(global::Panels.UIPanelManager.instance.IsOpen(UIGalleryPanel.PANEL_NAME));
             Assert.IsType<GuideStep5>(w.step);
             Assert.Equal(GuideStep5.LINE, UIDialog.instance.uiPersonMessage!.text);
+            Assert.Equal(Vector3.Zero, LevelUpWrapper().localScale);
+            w.Click(UIPlayerInfo.LEVEL_UP_NAME);
+            Assert.Equal(1, w.record.level);
             TapAnywhere(w);
+            RunUntilStep<GuideStep9>(w);
+
+            // 9: the button is back, under a hole of its own; one press breaks through.
+            Assert.Equal(Vector3.One, LevelUpWrapper().localScale);
+            BreakThrough(w);
             RunUntilStep<GuideStep10>(w);
+            Assert.Equal(2, w.record.level);
 
             // 10: the parcel again, for the clothing pack.
-            OpenParcel<GuideStep17>(w);
+            OpenParcel<GuideStep11>(w);
             Assert.Equal(1, w.board.GetStuffCount("clothing_1"));
+
+            // 11: the hand goes up from the pack to the avatar; doing it dresses the avatar.
+            w.RunUntil(() => hand.anchoredPosition.Y > 700);
+            Assert.True(AvatarScreenRect(w).Contains(Screen(hand)));
+            DragOntoAvatar(w, 3, 4);
+            RunUntilStep<GuideStep12>(w);
+            Assert.True(w.record.HasExtraData(Player.CLOTHING_KEY));
+            Assert.Equal("qiankunxiu", w.Cell(3, 4).stuff?.stuffId);
+
+            // 12: a line over the bag, a press after it.
+            TapAnywhere(w);
+            TapAnywhere(w);
+            RunUntilStep<GuideStep13>(w);
+
+            // 13: the shard left from the merge goes into the bag, as the hand shows.
+            w.RunSeconds(0.5);
+            Assert.InRange(hand.anchoredPosition.X, 0f, 180f);
+            w.DragCell(4, 4, 3, 4);
+            RunUntilStep<GuideStep14>(w);
+            Assert.Equal(new[] { "ls_1" }, w.record.inventoryData.items.Select(i => i.stuffId));
+
+            // 14: the bag opens its panel; 15: the first slot gives the shard back; 16: a tap on the background closes it.
+            OpenBag<GuideStep15>(w);
+            TapFirstSlot(w);
+            RunUntilStep<GuideStep16>(w);
+            TapBackground(w);
+            RunUntilStep<GuideStep17>(w);
 
             // 17: over by itself.
             w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
             w.RunSeconds(1);
+            Assert.Equal(1, w.board.GetStuffCount("ls_1"));
+            Assert.Empty(w.record.inventoryData.items);
 
             var stored = w.Stored();
             Assert.True(stored.guideDone);
