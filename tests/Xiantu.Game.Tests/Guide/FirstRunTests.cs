@@ -177,6 +177,100 @@ public class FirstRunTests
         }
     }
 
+    /// <summary>
+    /// The player does the unexpected inside each hole (taps too often, drags the wrong way, drops
+    /// outside the hole, moves the pack first, swaps the bag, presses Escape on the panel): every
+    /// lesson still ends, and the guide ends on the board as it should.
+    /// </summary>
+    [Fact]
+    public void Odd_orders_of_taps_and_drags_inside_the_holes_never_leave_the_player_stuck()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+
+        // 1: the parcel tapped again and again gives its three shards once.
+        for (int i = 0; i < 5; i++) w.TapCell(Parcel.x, Parcel.y);
+        RunUntilStep<GuideStep3>(w);
+        w.RunSeconds(1);
+        Assert.Equal(3, w.board.GetStuffCount("ls_1"));
+
+        // 3: a drop on the shard outside the hole slides back (no merge there); the merge the other way round counts.
+        w.DragCell(3, 4, 4, 4);
+        w.RunSeconds(1);
+        Assert.Equal((3, 0), (w.board.GetStuffCount("ls_1"), w.board.GetStuffCount("ls_2")));
+        w.DragCell(3, 4, 2, 4);
+        RunUntilStep<GuideStep4>(w);
+        Assert.Equal("ls_2", w.Cell(2, 4).stuff?.stuffId);
+
+        // 4: the stone dragged about inside its hole, tapped once, then twice.
+        w.DragCell(2, 4, 3, 4);
+        w.RunSeconds(1);
+        Assert.True(w.board.TryGetGridByStuffId("ls_2", out var stone));
+        w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+        w.RunSeconds(1);
+        w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+        RunUntilStep<GuideStep5>(w);
+
+        // 5: presses while it types only show the line.
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep9>(w);
+
+        // 9: taps outside the hole first (the parcel), then the button.
+        w.TapCell(Parcel.x, Parcel.y);
+        Assert.Equal(1, w.record.level);
+        BreakThrough(w);
+        RunUntilStep<GuideStep10>(w);
+
+        // 10: the parcel dragged onto itself, then tapped.
+        w.DragCell(Parcel.x, Parcel.y, Parcel.x, Parcel.y);
+        OpenParcel<GuideStep11>(w);
+
+        // 11: the pack dropped on the shard outside the hole glides back (no swap out of reach);
+        // moved up the column first, then worn from there.
+        w.DragCell(3, 4, 4, 4);
+        w.RunSeconds(1);
+        Assert.Equal(("clothing_1", "ls_1"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(4, 4).stuff?.stuffId));
+        w.DragCell(3, 4, 3, 1);
+        w.RunSeconds(1);
+        DragOntoAvatar(w, 3, 1);
+        RunUntilStep<GuideStep12>(w);
+
+        // 12: the board is silent under the line.
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep13>(w);
+
+        // 13: the bag dragged onto the shard swaps them (both still in the hole); then the shard goes in.
+        w.DragCell(3, 4, 4, 4);
+        w.RunSeconds(1);
+        Assert.Equal(("ls_1", "qiankunxiu"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(4, 4).stuff?.stuffId));
+        w.DragCell(3, 4, 4, 4);
+        RunUntilStep<GuideStep14>(w);
+
+        // 14 and 15: Escape closes the panel past the mask; it opens again for the lesson.
+        OpenBag<GuideStep15>(w);
+        w.host.PressKey(Key.Escape);
+        w.host.RunFrames(2);
+        Assert.True(UIInventoryPanel.instance.isOpen);
+        TapFirstSlot(w);
+        RunUntilStep<GuideStep16>(w);
+
+        // 16: Escape is the desktop's tap on the background.
+        w.host.PressKey(Key.Escape);
+        RunUntilStep<GuideStep17>(w);
+
+        // 17: a press once the line is shown ends it early.
+        w.RunSeconds(2);
+        TapAnywhere(w);
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.RunSeconds(1);
+        Assert.True(w.Stored().guideDone);
+        Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
+        Assert.Equal((1, 0, 2), (w.board.GetStuffCount("ls_1"), w.record.inventoryData.items.Count, w.record.level));
+        Assert.Equal(Vector3.One, LevelUpWrapper().localScale);
+    }
+
     [Fact]
     public void A_quit_in_the_middle_of_the_guide_starts_the_next_launch_on_a_fresh_record_with_the_guide_from_its_first_lesson()
     {
