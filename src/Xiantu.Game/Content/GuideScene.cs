@@ -170,7 +170,8 @@ public static class GuideScene
         var portrait = UIParts.Box("Portrait", root, new Vector2(-385, 14), new Vector2(230, 282), PORTRAIT_SPRITE);
         portrait.raycastTarget = false;
         var name = UIParts.Label("Name", root, new Vector2(105, 96), new Vector2(740, 60), "", 44, TextAnchor.MiddleLeft, SpeakerRed);
-        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 42, TextAnchor.UpperLeft, UIParts.InkText);
+        // 40 units: the longest line (36 characters) takes two or three lines of 18, inside the box.
+        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 40, TextAnchor.UpperLeft, UIParts.InkText);
         message.enableWordWrapping = true;
         var dialog = root.gameObject.AddComponent<UIDialog>();
         dialog.uiPersonImage = portrait;
