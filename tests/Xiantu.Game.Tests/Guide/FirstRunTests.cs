@@ -37,7 +37,7 @@ public class FirstRunTests
     private static Vector2 Screen(Transform t) => new(t.position.X, t.position.Y);
 
     /// <summary>The avatar's collider on screen.</summary>
-    private static Rect AvatarScreenRect(GameWorld w)
+    internal static Rect AvatarScreenRect(GameWorld w)
     {
         var (min, max) = PlayerContent.ColliderBounds;
         var a = w.host.ScreenPointOfWorld(new Vector3(min, 0));

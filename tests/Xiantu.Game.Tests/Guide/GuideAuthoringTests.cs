@@ -31,13 +31,7 @@ public class GuideAuthoringTests : IDisposable
         return Rect.MinMax(a.X, a.Y, c.X, c.Y);
     }
 
-    private Rect AvatarRect()
-    {
-        var (min, max) = PlayerContent.ColliderBounds;
-        var a = w.host.ScreenPointOfWorld(new Vector3(min, 0));
-        var b = w.host.ScreenPointOfWorld(new Vector3(max, 0));
-        return Rect.MinMax(a.X, a.Y, b.X, b.Y);
-    }
+    private Rect AvatarRect() => FirstRunTests.AvatarScreenRect(w);
 
     private static bool Holds(Rect outer, Rect inner) =>
         inner.xMin >= outer.xMin - 0.01f && inner.xMax <= outer.xMax + 0.01f && inner.yMin >= outer.yMin - 0.01f && inner.yMax <= outer.yMax + 0.01f;
