@@ -61,8 +61,8 @@ public static class GuideScene
 
     /// <summary>
     /// Pointer paths are written for cells 200 units apart across and for the avatar 760 units
-    /// above cell 3_4; their container is scaled to match (across and up apart) and placed so that
-    /// (0, −30) is the centre of cell 3_4. The hand inside undoes the difference, so it keeps its shape.
+    /// above cell 3_4; their frame maps them onto the board and the avatar where they stand
+    /// (<see cref="PointerPathAxes"/>), with (0, −30) on the centre of cell 3_4.
     /// </summary>
     public const float POINTER_PATH_PITCH = 200f;
     /// <summary>Where the hand rests between pointer steps: well below the screen.</summary>
@@ -134,29 +134,73 @@ public static class GuideScene
         rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 
-    /// <summary>The container's scale: one cell per 200 across; from 3_4 to the avatar's middle per 760 up.</summary>
-    public static Vector2 PointerPathScale
+    public const string POINTER_FRAME_NAME = "GuidePointerFrame";
+    public const string POINTER_PICTURE_NAME = "Hand";
+
+    /// <summary>
+    /// The pointer paths' frame on the canvas, as the images of its two axes: one step of 200
+    /// across is one cell to the right; 760 up goes from cell 3_4 to the middle of the avatar
+    /// (up and to the left, where the avatar stands).
+    /// </summary>
+    public static (Vector2 across, Vector2 up) PointerPathAxes
     {
         get
         {
             var (min, max) = PlayerContent.ColliderBounds;
-            float rise = (min.Y + max.Y) * 0.5f * UNITS_PER_WORLD - CanvasPoint(PointerOriginCell).Y;
-            return new Vector2(BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH, rise / POINTER_PATH_RISE);
+            var rise = (min + max) * 0.5f * UNITS_PER_WORLD - CanvasPoint(PointerOriginCell);
+            return (new Vector2(BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH, 0), rise / POINTER_PATH_RISE);
         }
     }
 
+    /// <summary>The frame's map applied to a path point (canvas units from the frame's origin).</summary>
+    public static Vector2 PointerFrameToCanvas(Vector2 p)
+    {
+        var (across, up) = PointerPathAxes;
+        return across * p.X + up * p.Y;
+    }
+
+    /// <summary>
+    /// The frame is slanted (its up is not square to its across), which transforms of rotation and
+    /// scale alone cannot be; two nested ones can: the root turned by φ and scaled (σ1, σ2), inside
+    /// it "GuidePointerFrame" turned by θ (the map's singular value decomposition). The paths
+    /// move "GuidePointer" in that frame; the pointer undoes the frame in the same two steps, so the
+    /// picture of the hand inside it keeps its shape and only its fingertip follows the path.
+    /// </summary>
     private static void BuildPointer(Transform parent)
     {
-        var scale = PointerPathScale;
-        var cell = CanvasPoint(PointerOriginCell);
-        var root = UIParts.Rect(POINTER_ROOT_NAME, parent, cell - new Vector2(0, -30) * scale, Vector2.Zero);
-        root.localScale = new Vector3(scale.X, scale.Y, 1);
-        var hand = UIParts.Box(GuideStep.POINTER_NAME, root, PointerRestPosition, new Vector2(192, 192), POINTER_SPRITE);
+        var (across, up) = PointerPathAxes;
+        var (phi, sigma, theta) = Decompose(across, up);
+        float handScale = across.X;
+
+        var root = UIParts.Rect(POINTER_ROOT_NAME, parent, CanvasPoint(PointerOriginCell) - PointerFrameToCanvas(new Vector2(0, -30)), Vector2.Zero);
+        root.localScale = new Vector3(sigma.X, sigma.Y, 1);
+        root.localEulerAngles = new Vector3(0, 0, Degrees(phi));
+        var frame = UIParts.Rect(POINTER_FRAME_NAME, root, Vector2.Zero, Vector2.Zero);
+        frame.localEulerAngles = new Vector3(0, 0, Degrees(theta));
+
+        var pointer = UIParts.Rect(GuideStep.POINTER_NAME, frame, PointerRestPosition, Vector2.Zero);
+        pointer.localScale = new Vector3(handScale / sigma.X, handScale / sigma.Y, 1);
+        pointer.localEulerAngles = new Vector3(0, 0, -Degrees(theta));
+        var hand = UIParts.Box(POINTER_PICTURE_NAME, pointer, Vector2.Zero, new Vector2(192, 192), POINTER_SPRITE);
         hand.raycastTarget = false;
-        hand.rectTransform.localScale = new Vector3(1, scale.X / scale.Y, 1);
+        hand.rectTransform.localEulerAngles = new Vector3(0, 0, -Degrees(phi));
         // The fingertip is the point that follows the path.
         hand.rectTransform.pivot = new Vector2(75f / 192f, 1f - 12f / 192f);
-        hand.rectTransform.anchoredPosition = PointerRestPosition;
+        hand.rectTransform.anchoredPosition = Vector2.Zero;
+    }
+
+    private static float Degrees(float radians) => radians * 180f / MathF.PI;
+
+    /// <summary>
+    /// The map with columns <paramref name="x"/> and <paramref name="y"/> as a turn by φ, a scale
+    /// by σ and a turn by θ (applied θ first): the closed form for two by two matrices.
+    /// </summary>
+    public static (float phi, Vector2 sigma, float theta) Decompose(Vector2 x, Vector2 y)
+    {
+        float e = (x.X + y.Y) / 2, f = (x.X - y.Y) / 2, g = (x.Y + y.X) / 2, h = (x.Y - y.X) / 2;
+        float q = MathF.Sqrt(e * e + h * h), r = MathF.Sqrt(f * f + g * g);
+        float a1 = MathF.Atan2(g, f), a2 = MathF.Atan2(h, e);
+        return ((a2 + a1) / 2, new Vector2(q + r, q - r), (a2 - a1) / 2);
     }
 
     public static UIDialog BuildDialog(Transform parent)
@@ -216,9 +260,9 @@ public static class GuideScene
     }
 
     /// <summary>
-    /// The clothing lesson's hole: from cell 3_4, where the pack lies, straight up to the top of
-    /// the avatar's collider, as wide as the wider of the two (the column's cells above are empty
-    /// on the authored board, so nothing else can be touched).
+    /// The clothing lesson's hole: the smallest rectangle holding cell 3_4, where the pack lies,
+    /// and the avatar's whole collider (up and to the left). The shard on 4_4 and the parcel lie
+    /// outside it.
     /// </summary>
     public static (Vector2 centre, Vector2 size) ClothingRect()
     {

@@ -9,7 +9,7 @@ using Xiantu.Engine.Rendering;
 namespace Content;
 
 /// <summary>
-/// The avatar in the main scene and the objects it holds. It stands in the world in the middle of
+/// The avatar in the main scene and the objects it holds. It stands in the world on the left of
 /// the top band, under the player info, its feet just above the board's frame: a collider on the
 /// "Player" layer over the figure, the figure (from the art's rig), the pulsing highlight behind
 /// it, the placeholders of the hand and of the floating magic weapon, and the celebration bursts.
@@ -29,7 +29,7 @@ public static class PlayerContent
     public const int FIGURE_ORDER = 10;
     public const string HELD_PREFIX = "held_";
 
-    /// <summary>The avatar's place: the middle of the top band under the player info (world units), where the breakthrough's burst shows too.</summary>
+    /// <summary>The avatar's place: the left of the top band under the player info (world units), where the breakthrough's burst shows too.</summary>
     public static Vector3 Place => PlayerInfoContent.AvatarPlace;
     /// <summary>The feet from the avatar's place: just above the board's frame (its top edge is at y 4.925).</summary>
     public static readonly Vector3 Feet = new(0, -0.92f, 0);

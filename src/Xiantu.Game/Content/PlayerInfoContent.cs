@@ -38,11 +38,10 @@ public static class PlayerInfoContent
     public static readonly Vector2 ExpBarPosition = new(-120, -72);
 
     /// <summary>
-    /// The avatar's place: the middle of the top band under the strip, in world units (the top band
-    /// ends 470 units under the top of the screen, the strip at 262). Right above the board's middle
-    /// column, so the guide's clothing lesson drags straight up from cell 3_4 onto it.
+    /// The avatar's place: the left of the top band under the strip, in world units (the top band
+    /// ends 470 units under the top of the screen, the strip at 262; the task card takes its right).
     /// </summary>
-    public static readonly Vector3 AvatarPlace = new(0f, 9.6f - 3.7f, 0);
+    public static readonly Vector3 AvatarPlace = new(-2.9f, 9.6f - 3.7f, 0);
 
     // Light on the strip's dark jade.
     public static readonly Color LevelColor = new(1f, 0.87f, 0.56f);

@@ -47,7 +47,7 @@ public class GuideAuthoringTests : IDisposable
     private static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
 
     [Fact]
-    public void Each_drag_hole_covers_its_two_cells_and_the_clothing_hole_runs_from_3_4_up_over_the_whole_avatar()
+    public void Each_drag_hole_covers_its_two_cells_and_the_clothing_hole_holds_3_4_and_the_whole_avatar_but_not_the_shard_or_the_parcel()
     {
         AssertSame(Union(CellRect(2, 4), CellRect(3, 4)), ScreenRectOf(GuideScene.DRAG_GUIDE_NAME));
         AssertSame(Union(CellRect(3, 4), CellRect(4, 4)), ScreenRectOf(GuideScene.DRAG_GUIDE_QKX_NAME));
@@ -55,9 +55,10 @@ public class GuideAuthoringTests : IDisposable
         var clothing = ScreenRectOf(GuideScene.DRAG_GUIDE_CLOTHING_NAME);
         Assert.True(Holds(clothing, AvatarRect()));
         Assert.True(Holds(clothing, CellRect(3, 4)));
-        // Only the middle column: neither neighbour of the pack is reachable.
-        Assert.False(clothing.Contains(CellRect(2, 4).center));
-        Assert.False(clothing.Contains(CellRect(4, 4).center));
+        AssertSame(Union(CellRect(3, 4), AvatarRect()), clothing);
+        // The shard the storing lesson needs and the parcel stay out of reach.
+        Assert.False(clothing.Overlaps(CellRect(4, 4)));
+        Assert.False(clothing.Overlaps(CellRect(1, 6)));
 
         foreach (var name in new[] { GuideScene.DRAG_GUIDE_NAME, GuideScene.DRAG_GUIDE_QKX_NAME, GuideScene.DRAG_GUIDE_CLOTHING_NAME })
         {
@@ -79,15 +80,40 @@ public class GuideAuthoringTests : IDisposable
     }
 
     [Fact]
-    public void The_clothing_lessons_hand_ends_on_the_avatar_and_keeps_its_square_shape()
+    public void The_clothing_lessons_hand_ends_on_the_middle_of_the_avatar_and_the_picture_keeps_its_size_and_shape_everywhere()
     {
         var hand = (RectTransform)SceneObject.Find(GuideStep.POINTER_NAME)!.transform;
-        hand.anchoredPosition = new Vector2(0, 730);
+        var picture = (RectTransform)hand.Find(GuideScene.POINTER_PICTURE_NAME)!;
+        foreach (var at in new[] { new Vector2(0, -30), new Vector2(0, 730) })
+        {
+            hand.anchoredPosition = at;
+            var shown = RectTransformUtility.ScreenRect(picture);
+            // Upright and square, as big as a hand over a cell of 137.5 units: 192 × 137.5 / 200.
+            Assert.Equal(132f, shown.width, 0.05f);
+            Assert.Equal(132f, shown.height, 0.05f);
+        }
         var tip = new Vector2(hand.position.X, hand.position.Y);
         var avatar = AvatarRect();
-        Assert.True(avatar.Contains(tip));
-        Assert.InRange(tip.Y, avatar.yMin + avatar.height * 0.25f, avatar.yMax - avatar.height * 0.25f);
-        var shown = RectTransformUtility.ScreenRect(hand);
-        Assert.Equal(shown.width, shown.height, 0.01f);
+        Assert.Equal(avatar.center.X, tip.X, 0.05f);
+        Assert.Equal(avatar.center.Y, tip.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0.6875f, 0f, -0.38f, 0.99f)]
+    [InlineData(1f, 0f, 0f, 1f)]
+    [InlineData(2f, 0f, 0f, 0.5f)]
+    [InlineData(0f, 1f, -1f, 0f)]
+    public void The_slanted_frame_is_rebuilt_exactly_from_two_turns_and_a_scale(float xx, float xy, float yx, float yy)
+    {
+        var x = new Vector2(xx, xy);
+        var y = new Vector2(yx, yy);
+        var (phi, sigma, theta) = GuideScene.Decompose(x, y);
+        var m = Matrix3x2.CreateRotation(theta) * Matrix3x2.CreateScale(sigma) * Matrix3x2.CreateRotation(phi);
+        foreach (var (axis, image) in new[] { (Vector2.UnitX, x), (Vector2.UnitY, y) })
+        {
+            var got = Vector2.Transform(axis, m);
+            Assert.Equal(image.X, got.X, 1e-5f);
+            Assert.Equal(image.Y, got.Y, 1e-5f);
+        }
     }
 }
