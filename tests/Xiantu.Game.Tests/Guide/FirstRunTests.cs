@@ -271,6 +271,61 @@ public class FirstRunTests
         Assert.Equal(Vector3.One, LevelUpWrapper().localScale);
     }
 
+    /// <summary>The lessons up to the clothing one, done the plain way.</summary>
+    private static void PlayToTheClothingLesson(GameWorld w)
+    {
+        w.WalkToGuide();
+        OpenParcel<GuideStep3>(w);
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        RunUntilStep<GuideStep5>(w);
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep9>(w);
+        BreakThrough(w);
+        RunUntilStep<GuideStep10>(w);
+        OpenParcel<GuideStep11>(w);
+    }
+
+    /// <summary>
+    /// The clothing hole reaches from 3_4 up and over to the avatar, so the authored stones up
+    /// there are in reach too: the pack swapped onto one of them and worn from there. The bag still
+    /// comes on 3_4 (the stone the swap left there moves aside) and the lessons after it go on as shown.
+    /// </summary>
+    [Fact]
+    public void Whatever_the_player_does_with_the_stones_in_the_clothing_hole_the_bag_comes_on_3_4_and_the_guide_ends()
+    {
+        using var w = GameWorld.Start();
+        PlayToTheClothingLesson(w);
+        Assert.Equal(("ls_3", "ls_3"), (w.Cell(0, 0).stuff?.stuffId, w.Cell(1, 0).stuff?.stuffId));
+
+        w.DragCell(3, 4, 1, 0);
+        w.RunSeconds(1);
+        Assert.Equal(("ls_3", "clothing_1"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(1, 0).stuff?.stuffId));
+        DragOntoAvatar(w, 1, 0);
+        RunUntilStep<GuideStep12>(w);
+        Assert.Equal("qiankunxiu", w.Cell(3, 4).stuff?.stuffId);
+        Assert.Equal(4, w.board.GetStuffCount("ls_3"));
+        Assert.Equal("ls_1", w.Cell(4, 4).stuff?.stuffId);
+
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep13>(w);
+        w.DragCell(4, 4, 3, 4);
+        RunUntilStep<GuideStep14>(w);
+        OpenBag<GuideStep15>(w);
+        TapFirstSlot(w);
+        RunUntilStep<GuideStep16>(w);
+        TapBackground(w);
+        RunUntilStep<GuideStep17>(w);
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
+        w.RunSeconds(1);
+        Assert.True(w.Stored().guideDone);
+        Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
+    }
+
     [Fact]
     public void A_quit_in_the_middle_of_the_guide_starts_the_next_launch_on_a_fresh_record_with_the_guide_from_its_first_lesson()
     {

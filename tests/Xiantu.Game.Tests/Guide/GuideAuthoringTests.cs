@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Utils;
 using Entities;
 using Xiantu.Engine;
 using Xiantu.Engine.Rendering;
@@ -66,6 +67,29 @@ public class GuideAuthoringTests : IDisposable
             Assert.Equal(rt.anchorMin, rt.anchorMax);
             Assert.Null(rt.gameObject.GetComponent<Graphic>());
         }
+    }
+
+    [Fact]
+    public void The_board_check_keeps_the_parcel_off_exactly_the_cells_the_clothing_hole_reaches()
+    {
+        var clothing = ScreenRectOf(GuideScene.DRAG_GUIDE_CLOTHING_NAME);
+        var reached = new List<Vector2Int>();
+        for (int y = 0; y < w.board.ySize; y++)
+            for (int x = 0; x < w.board.xSize; x++)
+            {
+                // Cells that only touch the hole's edge are out of it.
+                var cell = CellRect(x, y);
+                var inner = Rect.MinMax(cell.xMin + 0.5f, cell.yMin + 0.5f, cell.xMax - 0.5f, cell.yMax - 0.5f);
+                if (inner.Overlaps(clothing)) reached.Add(new Vector2Int(x, y));
+            }
+        Assert.Contains(new Vector2Int(3, 4), reached);
+        for (int y = 0; y < w.board.ySize; y++)
+            for (int x = 0; x < w.board.xSize; x++)
+            {
+                var p = new Vector2Int(x, y);
+                if (StartingBoard.GuideCells.Contains(p)) continue;
+                Assert.True(reached.Contains(p) == StartingBoard.IsInGuideHole(p), $"cell {x}_{y}");
+            }
     }
 
     [Theory]
