@@ -29,6 +29,7 @@ public static class GuideScene
     public const string BAND_BLOCKER_NAME = "GuideBandBlocker";
     /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
     public const float BAND_BLOCKER_HEIGHT = 295f;
+    public const string GEAR_BLOCKER_NAME = "GuideGearBlocker";
 
     public const string HIGHLIGHT_SPRITE = "ui/guide_frame";
     public const string POINTER_SPRITE = "ui/pointer";
@@ -99,6 +100,7 @@ public static class GuideScene
         var wear = ClothingRect();
         UIParts.Rect(DRAG_GUIDE_CLOTHING_NAME, canvas.transform, wear.centre, wear.size);
         BuildBandBlocker(canvas.transform);
+        BuildGearBlocker(canvas.transform);
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
         BuildWelcomeCard(canvas.transform);
@@ -131,6 +133,20 @@ public static class GuideScene
         rt.pivot = new Vector2(0.5f, 0);
         rt.sizeDelta = new Vector2(0, BAND_BLOCKER_HEIGHT);
         rt.anchoredPosition = Vector2.Zero;
+        rt.gameObject.AddComponent<Image>().color = Color.clear;
+    }
+
+    /// <summary>
+    /// An invisible catcher over the settings' gear in the top band, for the whole guide: with no
+    /// mask up, its popup would open over the next lesson's hole, and the same press would also
+    /// count as the press the step waits for.
+    /// </summary>
+    private static void BuildGearBlocker(Transform parent)
+    {
+        var rt = SceneObject.CreateUI(GEAR_BLOCKER_NAME, parent).rectTransform!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(SettingsContent.GEAR_SIZE, SettingsContent.GEAR_SIZE);
+        rt.anchoredPosition = SettingsContent.GearPosition;
         rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 

@@ -326,6 +326,36 @@ public class FirstRunTests
         Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
     }
 
+    /// <summary>
+    /// The settings' gear stays shut while the guide runs: in the lesson with no mask its popup would
+    /// open over the breakthrough's hole, from the very press that moves the guide on.
+    /// </summary>
+    [Fact]
+    public void The_gear_opens_no_settings_during_the_guide_and_does_once_it_is_over()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+        OpenParcel<GuideStep3>(w);
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        RunUntilStep<GuideStep5>(w);
+        w.RunSeconds(3);
+        Assert.Equal(GuideStep5.LINE, UIDialog.instance.uiPersonMessage!.text);
+
+        w.host.Tap(Desktop.DesktopWorld.CentreOf(Desktop.DesktopWorld.Gear));
+        w.RunSeconds(0.5);
+        Assert.Null(Desktop.DesktopWorld.Top);
+        Assert.IsType<GuideStep9>(w.step);
+
+        w.guide.CallGuideComplete();
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.host.Tap(Desktop.DesktopWorld.CentreOf(Desktop.DesktopWorld.Gear));
+        w.RunSeconds(0.5);
+        Assert.IsType<UISettingsPopup>(Desktop.DesktopWorld.Top);
+    }
+
     [Fact]
     public void A_quit_in_the_middle_of_the_guide_starts_the_next_launch_on_a_fresh_record_with_the_guide_from_its_first_lesson()
     {
