@@ -241,7 +241,14 @@ public class FirstRunTests
         TapAnywhere(w);
         RunUntilStep<GuideStep13>(w);
 
-        // 13: the bag dragged onto the shard swaps them (both still in the hole); then the shard goes in.
+        // 13: the bag tapped twice opens its panel, which the lesson closes again (it would cover
+        // the hole, its background under the mask); the bag dragged onto the shard swaps them
+        // (both still in the hole); then the shard goes in.
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        w.host.RunFrames(2);
+        Assert.False(UIInventoryPanel.instance.isOpen);
+        Assert.IsType<GuideStep13>(w.step);
         w.DragCell(3, 4, 4, 4);
         w.RunSeconds(1);
         Assert.Equal(("ls_1", "qiankunxiu"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(4, 4).stuff?.stuffId));

@@ -30,5 +30,14 @@ public sealed class GuideStep13 : PointerGuideStep
         guideMask?.Close();
     }
 
-    public override bool Update() => UserDataManager.instance.userSavedData.inventoryData.items.Count >= 1;
+    /// <summary>
+    /// Done once storage holds an entry. A tap on the bag opens its panel, which would lie over
+    /// this hole with its background under the mask: nothing the player could touch would close
+    /// it. So the lesson closes it again at once.
+    /// </summary>
+    public override bool Update()
+    {
+        if (UIInventoryPanel.TryGetInstance(out var panel) && panel.isOpen) panel.Hide();
+        return UserDataManager.instance.userSavedData.inventoryData.items.Count >= 1;
+    }
 }
