@@ -363,6 +363,26 @@ public class FirstRunTests
         Assert.IsType<UISettingsPopup>(Desktop.DesktopWorld.Top);
     }
 
+    /// <summary>The quit question comes over the mask and takes the mouse: "no" leaves the lesson where it was.</summary>
+    [Fact]
+    public void Escape_in_a_masked_lesson_asks_to_quit_over_the_guide_and_no_goes_back_to_the_lesson()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+        OpenParcel<GuideStep3>(w);
+
+        w.host.PressKey(Key.Escape);
+        w.RunSeconds(0.3);
+        Assert.True(Desktop.DesktopWorld.Asking);
+        w.host.Tap(Desktop.DesktopWorld.CentreOf(Desktop.DesktopWorld.Top!.buttons[1]));
+        w.RunSeconds(0.3);
+        Assert.Null(Desktop.DesktopWorld.Top);
+        Assert.False(w.host.Engine.quitRequested);
+
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
+    }
+
     [Fact]
     public void A_quit_in_the_middle_of_the_guide_starts_the_next_launch_on_a_fresh_record_with_the_guide_from_its_first_lesson()
     {
