@@ -62,7 +62,7 @@ public class FirstRunTests
     private static void TapFirstSlot(GameWorld w) =>
         w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(UIInventoryPanel.CONTENT_NAME)!.transform.GetChild(0)).center);
 
-    /// <summary>The storage panel's dimmed background, in the top band beside the avatar.</summary>
+    /// <summary>The storage panel's dimmed background, where it lies over the task card in the top band.</summary>
     private static void TapBackground(GameWorld w) => w.host.Tap(new Vector2(950, 1550));
 
     [Fact]
