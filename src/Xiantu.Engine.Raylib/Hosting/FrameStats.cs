@@ -13,6 +13,7 @@ public sealed class FrameStats
     private readonly double[] _sorted;
     private int _count;
     private double _elapsed;
+    private long _bytes;
 
     public FrameStats(int capacity = 4096)
     {
@@ -24,11 +25,12 @@ public sealed class FrameStats
     public int count => _count;
     public double elapsedSeconds => _elapsed;
 
-    /// <summary>workMs: time spent on the frame itself; intervalMs: time since the previous frame began.</summary>
-    public void Add(double workMs, double intervalMs)
+    /// <summary>workMs: time spent on the frame itself; intervalMs: time since the previous frame began; bytes: allocated on the main thread by the frame.</summary>
+    public void Add(double workMs, double intervalMs, long bytes = 0)
     {
         _elapsed += intervalMs / 1000.0;
         if (_count == _work.Length) return;
+        _bytes += bytes;
         _work[_count] = workMs;
         _interval[_count] = intervalMs;
         _count++;
@@ -38,12 +40,13 @@ public sealed class FrameStats
     public string Report()
     {
         var line = string.Format(CultureInfo.InvariantCulture,
-            "Stats: {0} frames in {1:0.0} s ({2:0.0} fps); frame work ms p50 {3:0.00} p90 {4:0.00} p99 {5:0.00} max {6:0.00}; frame interval ms p50 {7:0.00} p99 {8:0.00}",
+            "Stats: {0} frames in {1:0.0} s ({2:0.0} fps); frame work ms p50 {3:0.00} p90 {4:0.00} p99 {5:0.00} max {6:0.00}; frame interval ms p50 {7:0.00} p99 {8:0.00}; allocated {9:0} B/frame (saves included)",
             _count, _elapsed, _elapsed > 0 ? _count / _elapsed : 0,
             Percentile(_work, 0.50), Percentile(_work, 0.90), Percentile(_work, 0.99), Percentile(_work, 1.0),
-            Percentile(_interval, 0.50), Percentile(_interval, 0.99));
+            Percentile(_interval, 0.50), Percentile(_interval, 0.99), _count > 0 ? _bytes / (double)_count : 0);
         _count = 0;
         _elapsed = 0;
+        _bytes = 0;
         return line;
     }
 
