@@ -8,13 +8,14 @@ namespace Xiantu.Bench;
 /// <summary>
 /// The busy main scene (<see cref="BusyScene"/>) headless with the recording renderer: CPU time
 /// per frame (median, p99, max) and bytes allocated on the main thread per frame over 600 steady
-/// frames, three rounds in one process. Frames in which the store saved are counted apart (their
-/// bytes are the save's). Run:
-///   dotnet run -c Release --project bench/Xiantu.Bench -- busy-frame [--without taps,bursts]
+/// frames, three rounds in one process. Frames in which the store saved, and those in which the
+/// driver tapped the producer or started a burst (a player's action), are counted apart. Run:
+///   dotnet run -c Release --project bench/Xiantu.Bench -- busy-frame [--without taps,bursts] [--rounds N]
+/// (--rounds 100 or so for a profiler: dotnet-trace's allocation ticks come every 100 KB)
 /// </summary>
 public static class BusyFrame
 {
-    public static void Run(string[] without, int rounds = 3)
+    public static void Run(string[] without, int rounds)
     {
         using var host = new HeadlessHost(new MemoryStoreBackend(), screenWidth: 540, screenHeight: 960, rethrow: false);
         BusyScene.Register(host.Engine);
@@ -29,6 +30,7 @@ public static class BusyFrame
         var ms = new double[BusyScene.STEADY_FRAMES];
         var bytes = new long[BusyScene.STEADY_FRAMES];
         var saved = new bool[BusyScene.STEADY_FRAMES];
+        var acted = new bool[BusyScene.STEADY_FRAMES];
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < ms.Length; i++)
@@ -41,31 +43,40 @@ public static class BusyFrame
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
                 ms[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
                 saved[i] = dirty && !engine.Store.HasUnsavedChanges;
+                acted[i] = driver.acted;
             }
             BusyScene.Check(driver);
-            Console.WriteLine(Describe($"round {round}", ms, bytes, saved));
+            Console.WriteLine(Describe($"round {round}", ms, bytes, saved, acted));
         }
         int draws = host.Drawn.records.Count, glyphs = host.Drawn.glyphs.Count;
         Console.WriteLine($"last frame drew {draws} calls ({glyphs} glyphs)");
     }
 
-    /// <summary>One line: the CPU percentiles, then bytes per frame without a save and what save frames cost.</summary>
-    public static string Describe(string what, double[] ms, long[] bytes, bool[] saved)
+    /// <summary>
+    /// One line: the CPU percentiles of every frame, then the bytes of the steady frames (no save,
+    /// no tap or burst started in them), of the frames that started one, and of the save frames.
+    /// </summary>
+    public static string Describe(string what, double[] ms, long[] bytes, bool[] saved, bool[] acted)
     {
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         double P(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-        long steady = 0, saves = 0;
-        int steadyFrames = 0, saveFrames = 0, allocating = 0;
+        long steady = 0, actions = 0, saves = 0;
+        int steadyFrames = 0, actionFrames = 0, saveFrames = 0, allocating = 0;
         for (int i = 0; i < bytes.Length; i++)
         {
-            if (saved[i]) { saves += bytes[i]; saveFrames++; continue; }
-            steady += bytes[i];
-            steadyFrames++;
-            if (bytes[i] > 0) allocating++;
+            if (saved[i]) { saves += bytes[i]; saveFrames++; }
+            else if (acted[i]) { actions += bytes[i]; actionFrames++; }
+            else
+            {
+                steady += bytes[i];
+                steadyFrames++;
+                if (bytes[i] > 0) allocating++;
+            }
         }
         return $"{what}: {ms.Length} frames, CPU ms median {P(0.5):0.000} p99 {P(0.99):0.000} max {P(1):0.000}; " +
-               $"{steady / (double)Math.Max(1, steadyFrames):0.0} B/frame over {steadyFrames} frames without a save ({allocating} allocating); " +
+               $"{steady / (double)Math.Max(1, steadyFrames):0.0} B/frame over {steadyFrames} steady frames ({allocating} allocating); " +
+               $"{actionFrames} frames starting a tap or a burst, {actions / Math.Max(1, actionFrames):N0} B each; " +
                $"{saveFrames} save frames, {saves / Math.Max(1, saveFrames):N0} B each";
     }
 }

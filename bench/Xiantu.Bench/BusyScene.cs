@@ -20,7 +20,7 @@ public static class BusyScene
     public const int TAP_EVERY = 20, BURST_EVERY = 30;
 
     /// <summary>Steady frames measured, and frames run before them (pools filled, every path taken once).</summary>
-    public const int STEADY_FRAMES = 600, WARM_FRAMES = 240;
+    public const int STEADY_FRAMES = 600, WARM_FRAMES = 600;
 
     private static readonly string[] Kinds =
     {
@@ -77,11 +77,18 @@ public sealed class BusyDriver : Behaviour
         board.CallGridItemSelected(cell);
     }
 
+    /// <summary>True in a frame in which the driver tapped or started a burst (a player's action, not a steady frame).</summary>
+    public bool acted { get; private set; }
+
     protected override void Update()
     {
         _frame++;
-        if (taps && _frame % BusyScene.TAP_EVERY == 0) producer?.OnTap();
+        acted = false;
+        if (taps && _frame % BusyScene.TAP_EVERY == 0) { producer?.OnTap(); acted = true; }
         if (bursts && _frame % BusyScene.BURST_EVERY == 0)
+        {
             ExpCollectEffect.instance.Play(new Vector3(-2f, -1f, 0), CollectableStuff.MAX_PARTICLES);
+            acted = true;
+        }
     }
 }

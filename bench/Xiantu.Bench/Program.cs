@@ -13,7 +13,8 @@ public static class Program
         if (args.Length == 1 && args[0] == "board-allocations") { BoardAllocations.Run(); return; }
         if (args.Length >= 1 && args[0] == "busy-frame")
         {
-            BusyFrame.Run(args.Length == 3 && args[1] == "--without" ? args[2].Split(',') : Array.Empty<string>());
+            string? Value(string name) { int i = Array.IndexOf(args, name); return i > 0 && i + 1 < args.Length ? args[i + 1] : null; }
+            BusyFrame.Run(Value("--without")?.Split(',') ?? Array.Empty<string>(), int.Parse(Value("--rounds") ?? "3"));
             return;
         }
         if (args.Length >= 1 && args[0] is "busy-window" or "draw-compare" or "activation")
