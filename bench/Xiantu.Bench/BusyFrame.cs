@@ -48,8 +48,13 @@ public static class BusyFrame
             BusyScene.Check(driver);
             Console.WriteLine(Describe($"round {round}", ms, bytes, saved, acted));
         }
-        int draws = host.Drawn.records.Count, glyphs = host.Drawn.glyphs.Count;
-        Console.WriteLine($"last frame drew {draws} calls ({glyphs} glyphs)");
+        var drawn = host.Drawn;
+        int draws = drawn.records.Count, glyphs = drawn.glyphs.Count;
+        var clips = drawn.records.Where(r => r.kind == Xiantu.Engine.Rendering.DrawKind.PushClip).ToList();
+        // Every clip pushed and popped flushes the real backend's batch twice.
+        var by = clips.GroupBy(r => (r.source as Component)?.gameObject.name ?? r.source?.GetType().Name ?? "viewport")
+            .Select(g => $"{g.Key} ×{g.Count()}");
+        Console.WriteLine($"last frame drew {draws} calls ({glyphs} glyphs), {clips.Count} clips: {string.Join(", ", by)}");
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public sealed class DrawCompare : IDisposable
     private readonly List<Vertex> _vertices = new();
     private readonly List<ushort> _indices = new();
     private readonly Stack<ERect> _clips = new();
-    private readonly List<double> _ours = new(), _bare = new();
+    private readonly List<double> _ours = new(BusyScene.STEADY_FRAMES), _bare = new(BusyScene.STEADY_FRAMES);
     private long _ourBytes;
     private Font _font;
     private bool _fontLoaded;
@@ -66,8 +66,9 @@ public sealed class DrawCompare : IDisposable
         long t = Stopwatch.GetTimestamp();
         _engine.Rendering.LayoutAndDraw();
         Rlgl.DrawRenderBatchActive();
-        _ours.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
         _ourBytes += GC.GetAllocatedBytesForCurrentThread() - b;
+        _ours.Add(ms);
     }
 
     private void Bare()

@@ -10,6 +10,7 @@ public sealed class FrameStats
 {
     private readonly double[] _work;
     private readonly double[] _interval;
+    private readonly double[] _cpu;
     private readonly double[] _sorted;
     private int _count;
     private double _elapsed;
@@ -19,18 +20,24 @@ public sealed class FrameStats
     {
         _work = new double[capacity];
         _interval = new double[capacity];
+        _cpu = new double[capacity];
         _sorted = new double[capacity];
     }
 
     public int count => _count;
     public double elapsedSeconds => _elapsed;
 
-    /// <summary>workMs: time spent on the frame itself; intervalMs: time since the previous frame began; bytes: allocated on the main thread by the frame.</summary>
-    public void Add(double workMs, double intervalMs, long bytes = 0)
+    /// <summary>
+    /// workMs: time spent on the frame itself; intervalMs: time since the previous frame began;
+    /// bytes: allocated on the main thread by the frame; cpuMs: the main thread's CPU time in the
+    /// frame's work (NaN where the system does not tell).
+    /// </summary>
+    public void Add(double workMs, double intervalMs, long bytes = 0, double cpuMs = double.NaN)
     {
         _elapsed += intervalMs / 1000.0;
         if (_count == _work.Length) return;
         _bytes += bytes;
+        _cpu[_count] = cpuMs;
         _work[_count] = workMs;
         _interval[_count] = intervalMs;
         _count++;
@@ -44,6 +51,9 @@ public sealed class FrameStats
             _count, _elapsed, _elapsed > 0 ? _count / _elapsed : 0,
             Percentile(_work, 0.50), Percentile(_work, 0.90), Percentile(_work, 0.99), Percentile(_work, 1.0),
             Percentile(_interval, 0.50), Percentile(_interval, 0.99), _count > 0 ? _bytes / (double)_count : 0);
+        if (_count > 0 && !double.IsNaN(_cpu[0]))
+            line += string.Format(CultureInfo.InvariantCulture, "; main-thread CPU ms in the work p50 {0:0.00} p99 {1:0.00}",
+                Percentile(_cpu, 0.50), Percentile(_cpu, 0.99));
         _count = 0;
         _elapsed = 0;
         _bytes = 0;

@@ -206,6 +206,7 @@ public sealed class GameHost : IDisposable
 
                 long start = clock.ElapsedTicks;
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = stats != null ? ThreadCpuClock.NowMs() : 0;
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
 
@@ -219,6 +220,7 @@ public sealed class GameHost : IDisposable
 
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (stats != null) cpu = ThreadCpuClock.NowMs() - cpu;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
                 if (frame == 1)
@@ -229,7 +231,7 @@ public sealed class GameHost : IDisposable
 
                 if (stats != null && frame > settings.statsSkipFrames)
                 {
-                    stats.Add(workMs, delta * 1000.0, allocated);
+                    stats.Add(workMs, delta * 1000.0, allocated, cpu);
                     double now = clock.Elapsed.TotalSeconds;
                     if (now - lastReport >= settings.statsIntervalSeconds)
                     {
