@@ -95,12 +95,15 @@ public static class MainScene
         var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience(info.expBar);
+        FightContent.Create();
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();
         // The info band under the board, and the merge-line view it opens.
         StuffInfoContent.Create();
         InventoryTemplates.Create();
+        // The task card on the right of the top band.
+        TaskContent.Create();
         UIDevTool.Create();
     }
 

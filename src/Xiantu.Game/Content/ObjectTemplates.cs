@@ -58,6 +58,7 @@ public static class ObjectTemplates
             Put(AdRewardPanelContent.template);
             Put(ExpTemplates.Bar());
             Put(ExpTemplates.Particle());
+            foreach (var t in TaskContent.all) Put(t);
             Put(FormulaTemplates.Panel());
             Put(FormulaTemplates.Item());
             Put(GalleryTemplates.Panel());
@@ -69,6 +70,7 @@ public static class ObjectTemplates
             foreach (var t in PlayerContent.heldTemplates) Put(t);
             Put(InventoryTemplates.Panel());
             Put(InventoryTemplates.Item());
+            foreach (var t in FightContent.templates) Put(t);
         }
     }
 
