@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
 using Core;
+using Managers;
 using Xiantu.Engine;
 using Xiantu.Game.Content;
 
@@ -11,16 +12,22 @@ namespace Xiantu.Bench;
 /// distinct kinds, a producer among them), the producer selected (so the info bar shows it) and
 /// tapped every 20 frames on the full board (it shakes all the time, no product has room), a
 /// ten-particle burst of experience every 30 frames (about ten particles always flying into the
-/// bar), the player info across the top. Each further piece of the screen is one line in
-/// <see cref="BusyDriver.Start"/>.
+/// bar), and a fight over the top band, won in its first blow, its loot waiting on the backdrop
+/// (the fighters breathing, the drops glowing, the result and the end button up). As in the game
+/// the fight view hides the player info and the task card (scaled to nothing, still listening);
+/// busy-frame --without fight measures them up instead.
 /// </summary>
 public static class BusyScene
 {
     public const string PRODUCER = "jbp_1";
+    /// <summary>The monster fought over the top band.</summary>
+    public const string MONSTER = "ms_1";
     public const int TAP_EVERY = 20, BURST_EVERY = 30;
 
     /// <summary>Steady frames measured, and frames run before them (pools filled, every path taken once).</summary>
     public const int STEADY_FRAMES = 600, WARM_FRAMES = 600;
+    /// <summary>Headless frames are cheap: a longer warm-up lets the tween pool reach its high-water mark (its last new tweener came near frame 1760).</summary>
+    public const int HEADLESS_WARM_FRAMES = 1800;
 
     private static readonly string[] Kinds =
     {
@@ -45,7 +52,16 @@ public static class BusyScene
     public static void Register(Engine.Engine engine) => GameScenes.Register(engine, Board());
 
     /// <summary>Starts the driver in the loaded main scene.</summary>
-    public static BusyDriver Drive() => new SceneObject("BusyDriver").AddComponent<BusyDriver>();
+    /// <summary>The driver, with the parts named in <paramref name="without"/> (taps, bursts, fight) left out.</summary>
+    public static BusyDriver Drive(string[]? without = null)
+    {
+        var driver = new SceneObject("BusyDriver").AddComponent<BusyDriver>();
+        without ??= Array.Empty<string>();
+        driver.taps = !without.Contains("taps");
+        driver.bursts = !without.Contains("bursts");
+        driver.fight = !without.Contains("fight");
+        return driver;
+    }
 
     /// <summary>Throws when the scene is not as busy as it claims (run after the warm frames).</summary>
     public static void Check(BusyDriver driver)
@@ -57,6 +73,9 @@ public static class BusyScene
         if (driver.taps && (driver.producer == null || !driver.producer.isShaking)) problems.Add("the producer is not shaking");
         if (driver.bursts && ExpCollectEffect.instance.flyingCount == 0) problems.Add("no experience particle is flying");
         if (board.currentSelectItem?.stuff == null) problems.Add("nothing selected for the info bar");
+        var fight = FightManager.instance;
+        if (driver.fight && (fight.battleState != FightManager.BattleState.Start || fight.tempLootItems.Count == 0))
+            problems.Add($"no fight with loot waiting ({fight.battleState}, {fight.tempLootItems.Count} drops)");
         if (problems.Count > 0) throw new InvalidOperationException("busy scene: " + string.Join("; ", problems));
     }
 }
@@ -67,7 +86,7 @@ public sealed class BusyDriver : Behaviour
     private int _frame;
     public FactoryStuff? producer { get; private set; }
     /// <summary>Off to find out what a part costs by its absence (busy-frame --without taps).</summary>
-    public bool taps = true, bursts = true;
+    public bool taps = true, bursts = true, fight = true;
 
     protected override void Start()
     {
@@ -75,15 +94,24 @@ public sealed class BusyDriver : Behaviour
         var cell = board.tilesFlat.First(c => c.stuff?.stuffId == BusyScene.PRODUCER);
         producer = cell.stuff!.GetComponent<FactoryStuff>();
         board.CallGridItemSelected(cell);
+        if (fight && !FightManager.instance.Init(BusyScene.MONSTER)) throw new InvalidOperationException("busy scene: the fight did not open");
     }
 
     /// <summary>True in a frame in which the driver tapped or started a burst (a player's action, not a steady frame).</summary>
     public bool acted { get; private set; }
 
+    private bool _wounded;
+
     protected override void Update()
     {
         _frame++;
         acted = false;
+        // A monster already wounded: the first blow wins, and the loot is out within two seconds.
+        if (fight && !_wounded && FightManager.instance.enemy?.stats is { } enemy)
+        {
+            enemy.healthOffset = 1f - enemy.current.health;
+            _wounded = true;
+        }
         if (taps && _frame % BusyScene.TAP_EVERY == 0) { producer?.OnTap(); acted = true; }
         if (bursts && _frame % BusyScene.BURST_EVERY == 0)
         {

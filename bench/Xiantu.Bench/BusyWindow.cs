@@ -16,10 +16,11 @@ namespace Xiantu.Bench;
 ///   busy-window     the frame loop's own --stats line over the 600 steady frames [--screenshot FILE.png: the last]
 ///   draw-compare    our drawing of each steady frame against bare raylib drawing the same
 ///   activation      the title with a saved full board, start pressed: the main scene's activation
+/// busy-window and draw-compare take --without taps,bursts,fight as busy-frame does.
 /// </summary>
 public static class BusyWindow
 {
-    public static int Run(string command, string? dataDir, string? screenshot = null)
+    public static int Run(string command, string? dataDir, string? screenshot = null, string[]? without = null)
     {
         var data = dataDir ?? Directory.CreateTempSubdirectory("xiantu-busy-").FullName;
         using var log = new Logger(console: true);
@@ -32,7 +33,7 @@ public static class BusyWindow
         else BusyScene.Register(engine);
 
         BusyDriver? driver = null;
-        engine.Scenes.sceneLoaded += scene => { if (command != "activation" && scene.name == MainScene.NAME) driver = BusyScene.Drive(); };
+        engine.Scenes.sceneLoaded += scene => { if (command != "activation" && scene.name == MainScene.NAME) driver = BusyScene.Drive(without); };
         engine.Scenes.Load(first);
         int frame = 0;
         host.FrameDrawn += _ =>
