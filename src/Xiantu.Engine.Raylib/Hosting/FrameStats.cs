@@ -52,8 +52,8 @@ public sealed class FrameStats
             Percentile(_work, 0.50), Percentile(_work, 0.90), Percentile(_work, 0.99), Percentile(_work, 1.0),
             Percentile(_interval, 0.50), Percentile(_interval, 0.99), _count > 0 ? _bytes / (double)_count : 0);
         if (_count > 0 && !double.IsNaN(_cpu[0]))
-            line += string.Format(CultureInfo.InvariantCulture, "; main-thread CPU ms in the work p50 {0:0.00} p99 {1:0.00}",
-                Percentile(_cpu, 0.50), Percentile(_cpu, 0.99));
+            line += string.Format(CultureInfo.InvariantCulture, "; main-thread CPU ms in the work p50 {0:0.00} p99 {1:0.00} max {2:0.00}",
+                Percentile(_cpu, 0.50), Percentile(_cpu, 0.99), Percentile(_cpu, 1.0));
         _count = 0;
         _elapsed = 0;
         _bytes = 0;
