@@ -41,7 +41,7 @@ public sealed class DrawCompare : IDisposable
     private long _ourBytes;
     private Font _font;
     private bool _fontLoaded;
-    private int _sprites, _glyphs;
+    private int _sprites, _glyphs, _ourFlushes, _bareFlushes;
 
     public DrawCompare(Xiantu.Engine.Engine engine, RaylibBackends backends)
     {
@@ -121,6 +121,8 @@ public sealed class DrawCompare : IDisposable
         _indices.Clear();
         _clips.Clear();
         _sprites = _glyphs = 0;
+        // Each side flushes its batch at every clip change and once at the end (timed on both).
+        _ourFlushes = _bareFlushes = 1;
         float h = _recording.height;
         if (!_fontLoaded) LoadFont();
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -163,14 +165,18 @@ public sealed class DrawCompare : IDisposable
                 }
                 case DrawKind.PushClip:
                 {
+                    _ourFlushes++;
                     var c = _clips.Count > 0 ? ERect.Intersect(_clips.Peek(), r.clip) : r.clip;
                     _clips.Push(c);
                     _commands.Add(Scissor(c, h));
+                    _bareFlushes++;
                     break;
                 }
                 case DrawKind.PopClip:
+                    _ourFlushes++;
                     _clips.Pop();
                     _commands.Add(_clips.Count > 0 ? Scissor(_clips.Peek(), h) : new Command { kind = Kind.EndScissor });
+                    _bareFlushes++;
                     break;
             }
         }
@@ -224,6 +230,7 @@ public sealed class DrawCompare : IDisposable
         }
         double om = P(_ours, 0.5), bm = P(_bare, 0.5);
         return $"draw-compare: {_ours.Count} frames, {_commands.Count} bare calls ({_sprites} sprites, {_glyphs} glyphs); " +
+               $"batch flushes a frame: ours {_ourFlushes}, bare {_bareFlushes}; " +
                $"ours ms median {om:0.000} p99 {P(_ours, 0.99):0.000} ({_ourBytes / (double)Math.Max(1, _ours.Count):0} B/frame); " +
                $"bare raylib ms median {bm:0.000} p99 {P(_bare, 0.99):0.000}; ratio (medians) {om / bm:0.00}";
     }
