@@ -276,6 +276,8 @@ public sealed class GameHost : IDisposable
                 UpdateScreenSize();
 
                 long start = clock.ElapsedTicks;
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = stats != null ? ThreadCpuClock.NowMs() : 0;
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
 
@@ -288,6 +290,8 @@ public sealed class GameHost : IDisposable
                 if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
 
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (stats != null) cpu = ThreadCpuClock.NowMs() - cpu;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
                 TrackPlacement();
@@ -297,9 +301,9 @@ public sealed class GameHost : IDisposable
                     NativeHeap.Trim();
                 }
 
-                if (stats != null)
+                if (stats != null && frame > settings.statsSkipFrames)
                 {
-                    stats.Add(workMs, delta * 1000.0);
+                    stats.Add(workMs, delta * 1000.0, allocated, cpu);
                     double now = clock.Elapsed.TotalSeconds;
                     if (now - lastReport >= settings.statsIntervalSeconds)
                     {
@@ -314,6 +318,8 @@ public sealed class GameHost : IDisposable
                 if (last) { RequestQuit($"ran {frame} frames"); break; }
                 due = WaitForNextFrame(clock, due);
             }
+            // A run of a set number of frames reports its last stretch too.
+            if (stats != null && stats.count > 0 && settings.frames > 0) Engine.Log.Info(stats.Report());
             Engine.Log.Info($"Host: quitting ({_quitReason ?? "done"}) after {frame} frames");
         }
         finally
