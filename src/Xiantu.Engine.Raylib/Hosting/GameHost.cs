@@ -99,9 +99,31 @@ public sealed class GameHost : IDisposable
         }
         _windowOpen = true;
         Raylib.SetWindowMinSize(Window.minWidth, Window.minHeight);
+        SetIcon();
         // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\", multisampling {(msaa ? "4x" : "off")} ({Window.multisampling.ToString().ToLowerInvariant()})");
+    }
+
+    // A missing icon is worth a warning, never a refusal to start.
+    private void SetIcon()
+    {
+        if (Window.iconPath == null) return;
+        if (!File.Exists(Window.iconPath))
+        {
+            Engine.Log.Warning($"Window: no icon at {Window.iconPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(Window.iconPath);
+        if (!Raylib.IsImageValid(image))
+        {
+            Engine.Log.Warning($"Window: cannot read the icon {Window.iconPath}");
+            return;
+        }
+        // The window system takes 32-bit RGBA only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>
