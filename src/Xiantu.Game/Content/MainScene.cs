@@ -103,6 +103,13 @@ public static class MainScene
         InventoryTemplates.Create();
         // The task card on the right of the top band.
         TaskContent.Create();
+        // The helpers over the board: the merge hint, the ticks for the task, the producer
+        // overview and its button, and the summary of what refilled while the game was closed.
+        new SceneObject(nameof(MergeHint)).AddComponent<MergeHint>();
+        new SceneObject(nameof(UITaskMarks)).AddComponent<UITaskMarks>();
+        ProducerOverviewContent.Create();
+        ProducerOverviewContent.CreateButton();
+        new SceneObject(nameof(AwaySummary)).AddComponent<AwaySummary>();
         UIDevTool.Create();
     }
 

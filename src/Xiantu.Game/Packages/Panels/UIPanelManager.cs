@@ -123,6 +123,9 @@ public sealed class UIPanelManager : SceneSingleton<UIPanelManager>
         foreach (var panel in open) panel.Hide();
     }
 
+    /// <summary>Whether any panel is open (the merge hint keeps quiet under one).</summary>
+    public bool anyOpen => _openedUIPanels.Count > 0;
+
     public bool IsOpen(string panelName) => _openedUIPanels.ContainsKey(panelName);
 
     /// <summary>The instance made for the name, open or closed.</summary>
