@@ -21,6 +21,7 @@ public static class ProducerOverviewContent
     public const string BUTTON_SPRITE = "ui/overview";
     public const string BUTTON_CAPTION = "产出";
     public const string ROW = nameof(UIProducerOverviewRow);
+    public const string CLOSE_NAME = "btn_CloseProducerOverview";
 
     public static readonly Vector2 CardCentre = new(0, 960 - (470 + 1625) / 2f);
     public static readonly Vector2 CardSize = new(980, 1100);
@@ -42,7 +43,7 @@ public static class ProducerOverviewContent
         var card = UIParts.Box("Card", root, CardCentre, CardSize, "ui/dialog", UIParts.DialogBorder).transform;
         float top = CardSize.Y / 2;
         UIParts.Label("Title", card, new Vector2(0, top - 80), new Vector2(700, 80), UIProducerOverview.TITLE, 54, color: PopupTemplates.TitleColor);
-        var close = UIParts.Button("btn_Close", card, new Vector2(CardSize.X / 2 - 60, top - 60), new Vector2(88, 88), "ui/close", default);
+        var close = UIParts.Button(CLOSE_NAME, card, new Vector2(CardSize.X / 2 - 60, top - 60), new Vector2(88, 88), "ui/close", default);
         close.onClick.AddListener(overview.Hide);
         close.gameObject.AddComponent<PlaySoundOnClick>();
 

@@ -24,9 +24,9 @@ public sealed class MergeHint : Behaviour
     /// <summary>One nod: two leans in and back.</summary>
     public const float NOD_SECONDS = 0.8f;
     /// <summary>How far an item leans towards its partner, in world units (a cell is 1.375).</summary>
-    public const float NOD_DISTANCE = 0.14f;
+    public const float NOD_DISTANCE = 0.18f;
     /// <summary>How far its top tips towards its partner, in degrees, when they lie side by side.</summary>
-    public const float NOD_TILT = 9f;
+    public const float NOD_TILT = 10f;
 
     /// <summary>Settings store key of the player's switch (1 on, 0 off; on when absent).</summary>
     public const string SETTING_KEY = "MergeHint";

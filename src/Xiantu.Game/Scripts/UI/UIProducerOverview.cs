@@ -86,7 +86,7 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>
     /// <summary>Moves the rows into the order of their waits when it changed.</summary>
     private void Resort()
     {
-        var sorted = _rows.OrderBy(r => ReadyIn(r.producer!)).ToList();
+        var sorted = _rows.OrderBy(r => ReadyIn(r.producer!)).ThenBy(r => CellRank(r.producer!)).ToList();
         if (sorted.SequenceEqual(_rows)) return;
         _rows.Clear();
         _rows.AddRange(sorted);
@@ -110,6 +110,14 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>
         foreach (var cell in board.tilesFlat)
             if (cell.stuff is { isRemoved: false } item && item.GetComponent<FactoryAmount>() is { } energy) list.Add(energy);
         return list.OrderBy(ReadyIn).ToList();
+    }
+
+    /// <summary>The place of the item's cell in cell order (x-major), the tie-break of equal waits.</summary>
+    private static int CellRank(FactoryAmount producer)
+    {
+        var cell = producer.GetComponent<Stuff>()?.gridItem;
+        if (cell == null || !GridSystem.TryGetInstance(out var board)) return int.MaxValue;
+        return cell.gridPosition.x * board.ySize + cell.gridPosition.y;
     }
 
     /// <summary>Zero while energy is left; the wait while empty; the longest wait before the record is read.</summary>
