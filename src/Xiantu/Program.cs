@@ -11,6 +11,13 @@ public static class Program
 {
     public const string LogFileName = "xiantu.log";
 
+    /// <summary>A debug build is a development build: it always has the development tool.</summary>
+#if DEBUG
+    public static readonly bool IsDevelopmentBuild = true;
+#else
+    public static readonly bool IsDevelopmentBuild = false;
+#endif
+
     public static int Main(string[] args)
     {
         // Text formatted without a provider still comes out the game's one way.
@@ -61,7 +68,13 @@ public static class Program
         GameHost host;
         try
         {
-            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling }, startup);
+            host = new GameHost(engine, new WindowSettings
+            {
+                width = options.windowWidth,
+                height = options.windowHeight,
+                multisampling = options.multisampling,
+                restoreSize = !options.windowGiven,
+            }, startup);
         }
         catch (WindowUnavailableException e)
         {
@@ -71,7 +84,9 @@ public static class Program
         using (host)
         {
             RaylibAudioBackend.Attach(engine);
-            var first = GameScenes.Register(engine);
+            bool devTool = IsDevelopmentBuild || options.dev;
+            if (devTool) log.Info("Xiantu: development tool on (F1)");
+            var first = GameScenes.Register(engine, devTool: devTool);
             var showcase = ShowcaseScene.Register(engine);
             var start = options.scene ?? first ?? showcase;
             if (!engine.Scenes.IsRegistered(start))

@@ -13,7 +13,8 @@ public sealed class ProgramOptions
 
           --data-dir DIR        where the save file and the log live
                                 (default: $XDG_DATA_HOME/xiantu, else ~/.local/share/xiantu)
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: as the last run left it,
+                                else 540x960)
           --frames N            quit after N frames
           --screenshot FILE     with --frames N: write a PNG of the window after frame N, then quit
           --msaa auto|on|off    4x multisampled edges (default auto: off when only
@@ -21,10 +22,15 @@ public sealed class ProgramOptions
           --stats               log frame-time percentiles every few seconds
           --scene NAME          start in this scene instead of the game's first one
                                 (ShowcaseScene: the engine showcase)
+          --dev                 the development tool (F1) in a release build
+                                (a debug build always has it)
           --help                show this text
         """;
 
     public string dataDir { get; private set; } = DefaultDataDir();
+    /// <summary>Whether --window was given: the size asked for wins over the remembered one.</summary>
+    public bool windowGiven { get; private set; }
+    public bool dev { get; private set; }
     public int windowWidth { get; private set; } = 540;
     public int windowHeight { get; private set; } = 960;
     public int frames { get; private set; }
@@ -70,6 +76,7 @@ public sealed class ProgramOptions
             {
                 case "--help": case "-h": o.help = true; break;
                 case "--stats": o.stats = true; break;
+                case "--dev": o.dev = true; break;
                 case "--scene":
                     var scene = Value();
                     if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
@@ -92,6 +99,7 @@ public sealed class ProgramOptions
                     break;
                 case "--window":
                     (o.windowWidth, o.windowHeight) = ParseSize(Value());
+                    o.windowGiven = true;
                     break;
                 case "--frames":
                     var f = Value();

@@ -14,6 +14,10 @@ public sealed class WindowSettings
     public bool highDpi { get; set; } = true;
     /// <summary>4× multisampled edges; off by default where only a software renderer draws.</summary>
     public Multisampling multisampling { get; set; } = Multisampling.Auto;
+    /// <summary>Open where the last run left the window (kept in the store), and keep track of it while running.</summary>
+    public bool rememberPlacement { get; set; } = true;
+    /// <summary>With a remembered placement, take its size and fullscreen state too; off when a size was asked for.</summary>
+    public bool restoreSize { get; set; } = true;
     public int minWidth { get; set; } = 200;
     public int minHeight { get; set; } = 200;
 }

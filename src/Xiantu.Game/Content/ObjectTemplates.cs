@@ -71,6 +71,8 @@ public static class ObjectTemplates
             Put(InventoryTemplates.Panel());
             Put(InventoryTemplates.Item());
             Put(ProducerOverviewContent.rowTemplate);
+            foreach (var t in FightContent.templates) Put(t);
+            Put(SettingsContent.popup);
         }
     }
 
