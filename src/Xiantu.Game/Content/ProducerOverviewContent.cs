@@ -9,8 +9,8 @@ namespace Content;
 /// <summary>
 /// The producer overview (its own canvas, <see cref="SortOrders.PRODUCER_OVERVIEW"/>): a dimmer
 /// that closes it and a card over the board band with the title, a close button and a scrolling
-/// column of rows; and the button that opens it, on the left of the top band under the player-info
-/// strip (the avatar stands right of it, the task card on the right). The row template is
+/// column of rows; and the button that opens it, in the top band under the player-info strip,
+/// between the avatar and the task card (the settings' gear is left of the avatar). The row template is
 /// registered in <see cref="ObjectTemplates"/> as <see cref="ROW"/>. Positions are canvas units.
 /// </summary>
 public static class ProducerOverviewContent
@@ -26,8 +26,12 @@ public static class ProducerOverviewContent
     public static readonly Vector2 CardCentre = new(0, 960 - (470 + 1625) / 2f);
     public static readonly Vector2 CardSize = new(980, 1100);
     public static readonly Vector2 RowSize = new(900, 150);
-    /// <summary>The button's centre from the top-left corner: left of the avatar, under the strip (which ends 262 down).</summary>
-    public static readonly Vector2 ButtonPosition = new(92, -334);
+    /// <summary>
+    /// The button's centre from the top-left corner: under the strip (which ends 262 down), in the
+    /// gap between the avatar (to about 320 across) and the task card (from 484), its caption still
+    /// above the board's band (470).
+    /// </summary>
+    public static readonly Vector2 ButtonPosition = new(402, -330);
     public const float BUTTON_SIZE = 112f;
 
     public static readonly Template rowTemplate = new(ROW, BuildRow);

@@ -149,4 +149,19 @@ public class MergeHintTests
         MergeHint.isSwitchedOn = true;
         Assert.True(MergeHint.isSwitchedOn);
     }
+
+    [Fact]
+    public void It_keeps_quiet_while_a_fight_is_open_and_nods_again_after_it()
+    {
+        using var w = Battle.FightWorld.Open(new[] { "ms_1 plant_1 plant_1 .", ". . . ." });
+        Battle.FightWorld.Attack(w, 0, 0);
+        Assert.Equal(FightManager.BattleState.Start, FightManager.instance.battleState);
+        w.host.RunSeconds(MergeHint.IDLE_SECONDS + 1);
+        Assert.Null(Hint.nodding);
+
+        FightManager.instance.EndFight();
+        w.host.RunSeconds(MergeHint.IDLE_SECONDS + 0.5);
+        Assert.Equal(("plant_1", "plant_1"), (Hint.nodding!.Value.a.stuffId, Hint.nodding.Value.b.stuffId));
+    }
 }
+

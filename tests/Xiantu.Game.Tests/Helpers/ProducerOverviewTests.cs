@@ -92,6 +92,8 @@ public class ProducerOverviewTests
         }
         Assert.False(Overview.isOpen);
         Assert.Equal(w.Cell(3, 0), w.board.currentSelectItem);
+        // One thing closed per press: the quit question waits for the next Escape.
+        Assert.False(Desktop.DesktopWorld.Asking);
     }
 
     [Fact]

@@ -123,9 +123,6 @@ public sealed class UIPanelManager : SceneSingleton<UIPanelManager>
         foreach (var panel in open) panel.Hide();
     }
 
-    /// <summary>Whether any panel is open (the merge hint keeps quiet under one).</summary>
-    public bool anyOpen => _openedUIPanels.Count > 0;
-
     public bool IsOpen(string panelName) => _openedUIPanels.ContainsKey(panelName);
 
     /// <summary>Whether any panel is open (shown and not yet hiding).</summary>

@@ -15,7 +15,7 @@ namespace Core;
 /// for every nod: the kind lowest in its line first (ties: the kind met first in cell order), and
 /// of its items the two closest together. Recipe pairs never count. Off while the guide runs,
 /// while anything covers the board (a popup, a panel, the storage bag, the merge line, the advert
-/// offer, the producer overview), and when the player switched it off in the settings.
+/// offer, the producer overview), while a fight is open, and when the player switched it off in the settings.
 /// </summary>
 public sealed class MergeHint : Behaviour
 {
@@ -56,6 +56,8 @@ public sealed class MergeHint : Behaviour
     {
         if (!isSwitchedOn) return false;
         if (!record.guideDone || GuideSceneManager.TryGetInstance(out _)) return false;
+        // A fight holds the eye over the top band and sends its drops onto the board.
+        if (FightManager.TryGetInstance(out var fight) && fight.battleState == FightManager.BattleState.Start) return false;
         return !IsBoardCovered();
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Core;
-using Popups;
 using Utils;
 using Xiantu.Engine;
 
@@ -13,7 +12,7 @@ namespace UI;
 /// waits end. A tap on a row selects that item on the board and closes the overview; a tap beside
 /// the card, the close button or Escape close it. Hidden is scaled to zero.
 /// </summary>
-public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>
+public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEscapeHandler
 {
     public const string TITLE = "产出一览";
     public const string EMPTY_TEXT = "棋盘上还没有能产出的物品";
@@ -21,7 +20,7 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>
     public const string READY_TEXT = "可以点击";
     public const string WAIT_FORMAT = "{0} 后恢复";
     public const string NEVER_TEXT = "--:--:--";
-    public const Key CLOSE_KEY = Key.Escape;
+    public const Key CLOSE_KEY = EscapeChain.KEY;
 
     public Template? rowTemplate;
     /// <summary>Parent of the rows.</summary>
@@ -46,14 +45,22 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>
 
     public void Hide() => transform.localScale = System.Numerics.Vector3.Zero;
 
+    protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.PRODUCER_OVERVIEW);
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    /// <summary>Escape closes the overview when it is the top thing open (a popup over it goes first).</summary>
+    public bool OnEscape()
+    {
+        if (!isOpen) return false;
+        Hide();
+        return true;
+    }
+
     protected override void Update()
     {
+        EscapeChain.Poll();
         if (!isOpen) return;
-        if (Input.GetKeyDown(CLOSE_KEY) && !(PopupManager.instance is { hasLivePopups: true }))
-        {
-            Hide();
-            return;
-        }
         // An item gone from the board (a reward landed on it, an advert finished) rebuilds the list.
         foreach (var row in _rows)
             if (row.producer == null || !row.producer.IsAlive || row.producer.GetComponent<Stuff>() is not { isRemoved: false })
