@@ -4,6 +4,7 @@ using UI;
 using Xiantu.Engine;
 using Xiantu.Game.Tests.Board;
 using Xiantu.Game.Tests.Popups;
+using Xiantu.Game.Tests.Desktop;
 using static Xiantu.Game.Tests.Producers.ProducerWorld;
 
 namespace Xiantu.Game.Tests.Helpers;
@@ -94,6 +95,24 @@ public class ProducerOverviewTests
         Assert.Equal(w.Cell(3, 0), w.board.currentSelectItem);
         // One thing closed per press: the quit question waits for the next Escape.
         Assert.False(Desktop.DesktopWorld.Asking);
+    }
+
+    [Fact]
+    public void Escape_closes_a_popup_over_the_overview_first_then_the_overview_then_asks_to_quit()
+    {
+        using var w = EmptiedTwo();
+        w.host.TapObject(ProducerOverviewContent.BUTTON_NAME);
+        global::Popups.PopupManager.ShowAlert("提示", "在上面", null);
+        w.host.RunSeconds(0.5);
+
+        w.Escape();
+        Assert.True(Overview.isOpen);
+        Assert.Null(Desktop.DesktopWorld.Top);
+        w.Escape();
+        Assert.False(Overview.isOpen);
+        Assert.False(Desktop.DesktopWorld.Asking);
+        w.Escape();
+        Assert.True(Desktop.DesktopWorld.Asking);
     }
 
     [Fact]
