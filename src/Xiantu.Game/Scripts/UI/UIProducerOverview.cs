@@ -62,14 +62,17 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEs
         EscapeChain.Poll();
         if (!isOpen) return;
         // An item gone from the board (a reward landed on it, an advert finished) rebuilds the list.
-        foreach (var row in _rows)
-            if (row.producer == null || !row.producer.IsAlive || row.producer.GetComponent<Stuff>() is not { isRemoved: false })
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var p = _rows[i].producer;
+            if (p == null || !p.IsAlive || p.GetComponent<Stuff>() is not { isRemoved: false })
             {
                 Rebuild();
                 return;
             }
+        }
         Resort();
-        foreach (var row in _rows) row.Refresh();
+        for (int i = 0; i < _rows.Count; i++) _rows[i].Refresh();
     }
 
     private void Rebuild()
@@ -90,14 +93,34 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEs
         }
     }
 
-    /// <summary>Moves the rows into the order of their waits when it changed.</summary>
+    /// <summary>
+    /// Moves the rows into the order of their waits when it changed. An insertion sort over the
+    /// rows in place: stable, nearly always already in order, and nothing allocated per frame.
+    /// </summary>
     private void Resort()
     {
-        var sorted = _rows.OrderBy(r => ReadyIn(r.producer!)).ThenBy(r => CellRank(r.producer!)).ToList();
-        if (sorted.SequenceEqual(_rows)) return;
-        _rows.Clear();
-        _rows.AddRange(sorted);
+        bool moved = false;
+        for (int i = 1; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            int j = i - 1;
+            while (j >= 0 && Before(row, _rows[j]))
+            {
+                _rows[j + 1] = _rows[j];
+                j--;
+            }
+            if (j + 1 == i) continue;
+            _rows[j + 1] = row;
+            moved = true;
+        }
+        if (!moved) return;
         foreach (var row in _rows) row.transform.SetAsLastSibling();
+    }
+
+    private static bool Before(UIProducerOverviewRow a, UIProducerOverviewRow b)
+    {
+        int byWait = ReadyIn(a.producer!).CompareTo(ReadyIn(b.producer!));
+        return byWait != 0 ? byWait < 0 : CellRank(a.producer!) < CellRank(b.producer!);
     }
 
     /// <summary>A row was tapped: its item is selected on the board and the overview closes.</summary>
@@ -146,11 +169,18 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEs
         return string.Format(CultureInfo.InvariantCulture, WAIT_FORMAT, Countdown(wait));
     }
 
+    /// <summary>The whole seconds a countdown shows (rounded up); -1 for a wait not known yet.</summary>
+    public static long ShownSeconds(TimeSpan wait)
+    {
+        if (wait == TimeSpan.MaxValue) return -1;
+        long seconds = (long)Math.Ceiling(wait.TotalSeconds);
+        return seconds < 0 ? 0 : seconds;
+    }
+
     public static string Countdown(TimeSpan wait)
     {
-        if (wait == TimeSpan.MaxValue) return NEVER_TEXT;
-        long seconds = (long)Math.Ceiling(wait.TotalSeconds);
-        if (seconds < 0) seconds = 0;
+        long seconds = ShownSeconds(wait);
+        if (seconds < 0) return NEVER_TEXT;
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
     }
 }

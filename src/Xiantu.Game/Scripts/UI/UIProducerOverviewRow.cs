@@ -34,21 +34,31 @@ public sealed class UIProducerOverviewRow : Behaviour
             icon.enabled = icon.sprite != null;
         }
         if (nameText != null) nameText.text = kind?.name ?? "";
+        _shownOnce = false;
         Refresh();
     }
 
-    /// <summary>Texts set only when they change: the overview refreshes every frame.</summary>
+    // What the texts show now, so a frame where nothing the player reads changed formats nothing.
+    private int _shownAmount = int.MinValue, _shownCapacity = int.MinValue;
+    private long _shownSeconds = long.MinValue;
+    private bool _shownReady, _shownOnce;
+
+    /// <summary>Texts made again only when what they show changes: the overview refreshes every frame.</summary>
     public void Refresh()
     {
         if (producer == null) return;
-        Set(energyText, UIProducerOverview.EnergyText(producer));
-        Set(stateText, UIProducerOverview.StateText(producer));
-        if (stateText != null) stateText.color = producer.GetAmount() > 0 && producer.data != null ? ReadyColor : WaitColor;
-    }
-
-    private static void Set(TextLabel? label, string text)
-    {
-        if (label != null && label.text != text) label.text = text;
+        int amount = producer.GetAmount(), capacity = producer.capacity;
+        bool ready = producer.data != null && amount > 0;
+        long seconds = ready ? 0 : UIProducerOverview.ShownSeconds(UIProducerOverview.ReadyIn(producer));
+        if (_shownOnce && amount == _shownAmount && capacity == _shownCapacity && ready == _shownReady && seconds == _shownSeconds) return;
+        _shownOnce = true;
+        (_shownAmount, _shownCapacity, _shownReady, _shownSeconds) = (amount, capacity, ready, seconds);
+        if (energyText != null) energyText.text = UIProducerOverview.EnergyText(producer);
+        if (stateText != null)
+        {
+            stateText.text = UIProducerOverview.StateText(producer);
+            stateText.color = ready ? ReadyColor : WaitColor;
+        }
     }
 
     private void OnPressed()
