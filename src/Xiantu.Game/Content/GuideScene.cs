@@ -30,6 +30,7 @@ public static class GuideScene
     /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
     public const float BAND_BLOCKER_HEIGHT = 295f;
     public const string GEAR_BLOCKER_NAME = "GuideGearBlocker";
+    public const string OVERVIEW_BLOCKER_NAME = "GuideOverviewBlocker";
 
     public const string HIGHLIGHT_SPRITE = "ui/guide_frame";
     public const string POINTER_SPRITE = "ui/pointer";
@@ -100,7 +101,8 @@ public static class GuideScene
         var wear = ClothingRect();
         UIParts.Rect(DRAG_GUIDE_CLOTHING_NAME, canvas.transform, wear.centre, wear.size);
         BuildBandBlocker(canvas.transform);
-        BuildGearBlocker(canvas.transform);
+        BuildTopBandBlocker(canvas.transform, GEAR_BLOCKER_NAME, SettingsContent.GearPosition, new Vector2(SettingsContent.GEAR_SIZE, SettingsContent.GEAR_SIZE));
+        BuildTopBandBlocker(canvas.transform, OVERVIEW_BLOCKER_NAME, ProducerOverviewContent.ButtonAreaCentre, ProducerOverviewContent.ButtonArea);
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
         BuildWelcomeCard(canvas.transform);
@@ -137,16 +139,17 @@ public static class GuideScene
     }
 
     /// <summary>
-    /// An invisible catcher over the settings' gear in the top band, for the whole guide: with no
-    /// mask up, its popup would open over the next lesson's hole, and the same press would also
-    /// count as the press the step waits for.
+    /// An invisible catcher over a button of the top band (the settings' gear, the producer
+    /// overview's), for the whole guide: with no mask up, or through the clothing lesson's hole
+    /// (which reaches the overview's button), what it opens would cover the next hole, and the same
+    /// press would also count as the press the step waits for. Placed from the top left, as they are.
     /// </summary>
-    private static void BuildGearBlocker(Transform parent)
+    private static void BuildTopBandBlocker(Transform parent, string name, Vector2 position, Vector2 size)
     {
-        var rt = SceneObject.CreateUI(GEAR_BLOCKER_NAME, parent).rectTransform!;
+        var rt = SceneObject.CreateUI(name, parent).rectTransform!;
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.sizeDelta = new Vector2(SettingsContent.GEAR_SIZE, SettingsContent.GEAR_SIZE);
-        rt.anchoredPosition = SettingsContent.GearPosition;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
         rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 

@@ -33,6 +33,9 @@ public static class ProducerOverviewContent
     /// </summary>
     public static readonly Vector2 ButtonPosition = new(402, -330);
     public const float BUTTON_SIZE = 112f;
+    /// <summary>The button with its caption under it (the box's centre and size, placed as the button is): what the guide keeps from presses.</summary>
+    public static readonly Vector2 ButtonAreaCentre = ButtonPosition + new Vector2(0, -14);
+    public static readonly Vector2 ButtonArea = new(BUTTON_SIZE + 16, BUTTON_SIZE + 56);
 
     public static readonly Template rowTemplate = new(ROW, BuildRow);
 

@@ -363,6 +363,45 @@ public class FirstRunTests
         Assert.IsType<UISettingsPopup>(Desktop.DesktopWorld.Top);
     }
 
+    /// <summary>
+    /// The producer overview's button stays shut for the whole guide: with no mask up, and inside
+    /// the clothing lesson's hole, which reaches from 3_4 up over the avatar to the button.
+    /// </summary>
+    [Fact]
+    public void The_overview_button_opens_nothing_during_the_guide_even_inside_the_clothing_hole()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+        var button = SceneObject.Find(ProducerOverviewContent.BUTTON_NAME)!;
+        var centre = RectTransformUtility.ScreenRect((RectTransform)button.transform).center;
+        OpenParcel<GuideStep3>(w);
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        RunUntilStep<GuideStep5>(w);
+        w.RunSeconds(3);
+        w.host.Tap(centre);
+        w.RunSeconds(0.5);
+        Assert.False(UIProducerOverview.instance.isOpen);
+        Assert.IsType<GuideStep9>(w.step);
+
+        BreakThrough(w);
+        RunUntilStep<GuideStep10>(w);
+        OpenParcel<GuideStep11>(w);
+        var hole = RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(GuideScene.DRAG_GUIDE_CLOTHING_NAME)!.transform);
+        Assert.True(hole.Contains(centre), "the clothing hole reaches the button");
+        w.host.Tap(centre);
+        w.RunSeconds(0.5);
+        Assert.False(UIProducerOverview.instance.isOpen);
+        Assert.IsType<GuideStep11>(w.step);
+
+        w.guide.CallGuideComplete();
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.host.Tap(centre);
+        Assert.True(UIProducerOverview.instance.isOpen);
+    }
+
     /// <summary>The quit question comes over the mask and takes the mouse: "no" leaves the lesson where it was.</summary>
     [Fact]
     public void Escape_in_a_masked_lesson_asks_to_quit_over_the_guide_and_no_goes_back_to_the_lesson()
