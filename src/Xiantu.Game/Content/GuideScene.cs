@@ -30,7 +30,6 @@ public static class GuideScene
     /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
     public const float BAND_BLOCKER_HEIGHT = 295f;
     public const string GEAR_BLOCKER_NAME = "GuideGearBlocker";
-    public const string OVERVIEW_BLOCKER_NAME = "GuideOverviewBlocker";
 
     public const string HIGHLIGHT_SPRITE = "ui/guide_frame";
     public const string POINTER_SPRITE = "ui/pointer";
@@ -101,8 +100,7 @@ public static class GuideScene
         var wear = ClothingRect();
         UIParts.Rect(DRAG_GUIDE_CLOTHING_NAME, canvas.transform, wear.centre, wear.size);
         BuildBandBlocker(canvas.transform);
-        BuildTopBandBlocker(canvas.transform, GEAR_BLOCKER_NAME, SettingsContent.GearPosition, new Vector2(SettingsContent.GEAR_SIZE, SettingsContent.GEAR_SIZE));
-        BuildTopBandBlocker(canvas.transform, OVERVIEW_BLOCKER_NAME, ProducerOverviewContent.ButtonAreaCentre, ProducerOverviewContent.ButtonArea);
+        BuildGearBlocker(canvas.transform);
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
         BuildWelcomeCard(canvas.transform);
@@ -139,17 +137,16 @@ public static class GuideScene
     }
 
     /// <summary>
-    /// An invisible catcher over a button of the top band (the settings' gear, the producer
-    /// overview's), for the whole guide: with no mask up, or through the clothing lesson's hole
-    /// (which reaches the overview's button), what it opens would cover the next hole, and the same
-    /// press would also count as the press the step waits for. Placed from the top left, as they are.
+    /// An invisible catcher over the settings' gear in the top band, for the whole guide: with no
+    /// mask up, its popup would open over the next lesson's hole, and the same press would also
+    /// count as the press the step waits for.
     /// </summary>
-    private static void BuildTopBandBlocker(Transform parent, string name, Vector2 position, Vector2 size)
+    private static void BuildGearBlocker(Transform parent)
     {
-        var rt = SceneObject.CreateUI(name, parent).rectTransform!;
+        var rt = SceneObject.CreateUI(GEAR_BLOCKER_NAME, parent).rectTransform!;
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
+        rt.sizeDelta = new Vector2(SettingsContent.GEAR_SIZE, SettingsContent.GEAR_SIZE);
+        rt.anchoredPosition = SettingsContent.GearPosition;
         rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 

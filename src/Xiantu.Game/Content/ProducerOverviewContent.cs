@@ -18,6 +18,7 @@ public static class ProducerOverviewContent
     public const string CANVAS_NAME = "UIProducerOverviewCanvas";
     public const string BUTTON_CANVAS_NAME = "ProducerOverviewButtonCanvas";
     public const string BUTTON_NAME = "btn_ProducerOverview";
+    public const string BUTTON_AREA_NAME = "ProducerOverviewButtonArea";
     public const string BUTTON_SPRITE = "ui/overview";
     public const string BUTTON_CAPTION = "产出";
     public const string ROW = nameof(UIProducerOverviewRow);
@@ -33,9 +34,6 @@ public static class ProducerOverviewContent
     /// </summary>
     public static readonly Vector2 ButtonPosition = new(402, -330);
     public const float BUTTON_SIZE = 112f;
-    /// <summary>The button with its caption under it (the box's centre and size, placed as the button is): what the guide keeps from presses.</summary>
-    public static readonly Vector2 ButtonAreaCentre = ButtonPosition + new Vector2(0, -14);
-    public static readonly Vector2 ButtonArea = new(BUTTON_SIZE + 16, BUTTON_SIZE + 56);
 
     public static readonly Template rowTemplate = new(ROW, BuildRow);
 
@@ -79,7 +77,11 @@ public static class ProducerOverviewContent
     public static Button CreateButton()
     {
         var canvas = UIParts.Canvas(BUTTON_CANVAS_NAME, SortOrders.MAIN_UI);
-        var button = UIParts.Button(BUTTON_NAME, canvas.transform, ButtonPosition, new Vector2(BUTTON_SIZE, BUTTON_SIZE), BUTTON_SPRITE, default);
+        // Away while the guide runs: the clothing lesson's hole reaches this spot, and the
+        // producers only come at the guide's end. A fight scales the button itself.
+        var area = UIParts.Stretch(BUTTON_AREA_NAME, canvas.transform);
+        area.gameObject.AddComponent<UIHiddenDuringGuide>();
+        var button = UIParts.Button(BUTTON_NAME, area, ButtonPosition, new Vector2(BUTTON_SIZE, BUTTON_SIZE), BUTTON_SPRITE, default);
         var rt = (RectTransform)button.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.anchoredPosition = ButtonPosition;

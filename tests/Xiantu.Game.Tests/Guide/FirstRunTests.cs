@@ -364,40 +364,25 @@ public class FirstRunTests
     }
 
     /// <summary>
-    /// The producer overview's button stays shut for the whole guide: with no mask up, and inside
-    /// the clothing lesson's hole, which reaches from 3_4 up over the avatar to the button.
+    /// The producer overview's button is away for the whole guide: the clothing lesson's hole
+    /// reaches from 3_4 up over the avatar to its place, where it would look part of the lesson.
     /// </summary>
     [Fact]
-    public void The_overview_button_opens_nothing_during_the_guide_even_inside_the_clothing_hole()
+    public void The_overview_button_is_away_during_the_guide_where_the_clothing_hole_reaches_and_back_after_it()
     {
         using var w = GameWorld.Start();
-        w.WalkToGuide();
-        var button = SceneObject.Find(ProducerOverviewContent.BUTTON_NAME)!;
-        var centre = RectTransformUtility.ScreenRect((RectTransform)button.transform).center;
-        OpenParcel<GuideStep3>(w);
-        w.DragCell(2, 4, 3, 4);
-        RunUntilStep<GuideStep4>(w);
-        w.TapCell(3, 4);
-        w.TapCell(3, 4);
-        RunUntilStep<GuideStep5>(w);
-        w.RunSeconds(3);
-        w.host.Tap(centre);
-        w.RunSeconds(0.5);
-        Assert.False(UIProducerOverview.instance.isOpen);
-        Assert.IsType<GuideStep9>(w.step);
-
-        BreakThrough(w);
-        RunUntilStep<GuideStep10>(w);
-        OpenParcel<GuideStep11>(w);
+        PlayToTheClothingLesson(w);
+        var area = SceneObject.Find(ProducerOverviewContent.BUTTON_AREA_NAME)!.transform;
+        var button = (RectTransform)SceneObject.Find(ProducerOverviewContent.BUTTON_NAME)!.transform;
+        Assert.Equal(Vector3.Zero, area.localScale);
         var hole = RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(GuideScene.DRAG_GUIDE_CLOTHING_NAME)!.transform);
-        Assert.True(hole.Contains(centre), "the clothing hole reaches the button");
-        w.host.Tap(centre);
-        w.RunSeconds(0.5);
-        Assert.False(UIProducerOverview.instance.isOpen);
-        Assert.IsType<GuideStep11>(w.step);
 
         w.guide.CallGuideComplete();
         w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.RunSeconds(0.1);
+        Assert.Equal(Vector3.One, area.localScale);
+        var centre = RectTransformUtility.ScreenRect(button).center;
+        Assert.True(hole.Contains(centre), "the clothing hole reaches the button's place");
         w.host.Tap(centre);
         Assert.True(UIProducerOverview.instance.isOpen);
     }
