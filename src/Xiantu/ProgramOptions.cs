@@ -5,7 +5,9 @@ namespace Xiantu;
 /// <summary>The command line, parsed. Bad input is reported as an <see cref="OptionsException"/>.</summary>
 public sealed class ProgramOptions
 {
-    public const string Usage =
+    public const string Usage = UsageHead + DevUsage + UsageTail;
+
+    private const string UsageHead =
         """
         仙途合成 (Xiantu): a merge game of immortal cultivation.
 
@@ -22,8 +24,24 @@ public sealed class ProgramOptions
           --stats               log frame-time percentiles every few seconds
           --scene NAME          start in this scene instead of the game's first one
                                 (ShowcaseScene: the engine showcase)
+
+        """;
+
+    // A player's build has no development tool, so not the option either.
+#if PLAYER_BUILD
+    private const string DevUsage = "";
+#else
+    private const string DevUsage =
+        """
           --dev                 the development tool (F1) in a release build
                                 (a debug build always has it)
+
+        """;
+#endif
+
+    private const string UsageTail =
+        """
+          --version             show the game's version
           --help                show this text
         """;
 
@@ -39,6 +57,7 @@ public sealed class ProgramOptions
     public Xiantu.Engine.RaylibBackend.Multisampling multisampling { get; private set; }
     public string? scene { get; private set; }
     public bool help { get; private set; }
+    public bool version { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -75,8 +94,11 @@ public sealed class ProgramOptions
             switch (arg)
             {
                 case "--help": case "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--stats": o.stats = true; break;
+#if !PLAYER_BUILD
                 case "--dev": o.dev = true; break;
+#endif
                 case "--scene":
                     var scene = Value();
                     if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");

@@ -99,9 +99,31 @@ public sealed class GameHost : IDisposable
         }
         _windowOpen = true;
         Raylib.SetWindowMinSize(Window.minWidth, Window.minHeight);
+        SetIcon();
         // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\", multisampling {(msaa ? "4x" : "off")} ({Window.multisampling.ToString().ToLowerInvariant()})");
+    }
+
+    // A missing icon is worth a warning, never a refusal to start.
+    private void SetIcon()
+    {
+        if (Window.iconPath == null) return;
+        if (!File.Exists(Window.iconPath))
+        {
+            Engine.Log.Warning($"Window: no icon at {Window.iconPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(Window.iconPath);
+        if (!Raylib.IsImageValid(image))
+        {
+            Engine.Log.Warning($"Window: cannot read the icon {Window.iconPath}");
+            return;
+        }
+        // The window system takes 32-bit RGBA only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>
@@ -254,6 +276,8 @@ public sealed class GameHost : IDisposable
                 UpdateScreenSize();
 
                 long start = clock.ElapsedTicks;
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = stats != null ? ThreadCpuClock.NowMs() : 0;
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
 
@@ -266,6 +290,8 @@ public sealed class GameHost : IDisposable
                 if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
 
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (stats != null) cpu = ThreadCpuClock.NowMs() - cpu;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
                 TrackPlacement();
@@ -275,9 +301,9 @@ public sealed class GameHost : IDisposable
                     NativeHeap.Trim();
                 }
 
-                if (stats != null)
+                if (stats != null && frame > settings.statsSkipFrames)
                 {
-                    stats.Add(workMs, delta * 1000.0);
+                    stats.Add(workMs, delta * 1000.0, allocated, cpu);
                     double now = clock.Elapsed.TotalSeconds;
                     if (now - lastReport >= settings.statsIntervalSeconds)
                     {
@@ -292,6 +318,8 @@ public sealed class GameHost : IDisposable
                 if (last) { RequestQuit($"ran {frame} frames"); break; }
                 due = WaitForNextFrame(clock, due);
             }
+            // A run of a set number of frames reports its last stretch too.
+            if (stats != null && stats.count > 0 && settings.frames > 0) Engine.Log.Info(stats.Report());
             Engine.Log.Info($"Host: quitting ({_quitReason ?? "done"}) after {frame} frames");
         }
         finally

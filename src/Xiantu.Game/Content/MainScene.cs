@@ -115,7 +115,9 @@ public static class MainScene
         // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
         new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
         SettingsContent.CreateGear();
+#if !PLAYER_BUILD
         if (devTool) UIDevTool.Create();
+#endif
     }
 
     /// <summary>On a canvas above the player info, the burst that flies into its experience bar.</summary>

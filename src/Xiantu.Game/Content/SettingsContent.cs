@@ -11,7 +11,7 @@ namespace Content;
 /// The settings: the gear in the top band (right under the player-info strip, at its left edge,
 /// clear of the strip's texts, of the avatar beside it and of the task card on the right) and the popup it opens, a dialog of rows:
 /// music and effects sliders, the sound switch, fullscreen, the merge hint, and the save folder with its copy
-/// button. Positions are canvas units; the gear's from the top left of the screen.
+/// button, and the game's version in the bottom corner. Positions are canvas units; the gear's from the top left of the screen.
 /// </summary>
 public static class SettingsContent
 {
@@ -98,6 +98,10 @@ public static class SettingsContent
         p.folderText = UIParts.Label("text_Folder", b, new Vector2(0, top - 875), new Vector2(720, 100), "", 28, TextAnchor.MiddleCenter,
             new Color(0.36f, 0.3f, 0.22f));
         p.copyButton = UIParts.Button("btn_CopyFolder", b, new Vector2(0, top - 985), new Vector2(300, 104), "ui/button_jade", UIParts.ButtonBorder, COPY_TEXT, 40);
+
+        // Small and quiet in the corner beside the copy button: for a player's report, not for play.
+        p.versionText = UIParts.Label("text_Version", b, new Vector2(280, top - 1010), new Vector2(200, 44), "", 26, TextAnchor.MiddleRight,
+            new Color(0.5f, 0.44f, 0.36f));
 
         var close = UIParts.Button("Close", b, new Vector2(-30, -30), new Vector2(96, 96), "ui/close", default);
         var crt = (RectTransform)close.transform;

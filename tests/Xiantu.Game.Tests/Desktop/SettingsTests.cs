@@ -3,6 +3,7 @@ using Managers;
 using UI;
 using Xiantu.Engine;
 using Xiantu.Engine.Audio;
+using Xiantu.Engine.UI;
 using Xiantu.Game.Tests.Board;
 
 namespace Xiantu.Game.Tests.Desktop;
@@ -37,6 +38,14 @@ public class SettingsTests
         // A run without a data folder has no path to copy.
         Assert.Equal(UISettingsPopup.NO_FOLDER_TEXT, s.folderText!.text);
         Assert.False(s.copyButton!.interactable);
+        // The version a player's report needs, inside the dialog and clear of the copy button.
+        Assert.Equal("版本 " + global::Utils.GameVersion.VERSION, s.versionText!.text);
+        var dialog = RectTransformUtility.ScreenRect(s._contentTransform!);
+        var version = RectTransformUtility.ScreenRect((RectTransform)s.versionText.transform);
+        var copy = RectTransformUtility.ScreenRect((RectTransform)s.copyButton.transform);
+        Assert.True(version.xMin >= dialog.xMin && version.xMax <= dialog.xMax && version.yMin >= dialog.yMin && version.yMax <= dialog.yMax,
+            $"{version} outside {dialog}");
+        Assert.False(version.Overlaps(copy), $"{version} over {copy}");
 
         w.Escape();
         Assert.False(s.IsAlive);

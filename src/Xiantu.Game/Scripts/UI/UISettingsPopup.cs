@@ -9,7 +9,7 @@ namespace UI;
 
 /// <summary>
 /// The settings the gear in the top band opens: music and effects volume, the sound switch,
-/// fullscreen, the merge hint, and where the save lives with a button that copies the path. It is a popup like the
+/// fullscreen, the merge hint, where the save lives with a button that copies the path, and the game's version. It is a popup like the
 /// others (Escape, the dimmed background and its close button shut it). Every change takes effect
 /// and is kept at once: volumes through the audio manager (stored), fullscreen on the window (the
 /// host remembers it). The sliders and the switch always agree with what is stored.
@@ -23,6 +23,8 @@ public class UISettingsPopup : NormalPopup
     public const string NO_FOLDER_TEXT = "本次运行不写入磁盘";
     public const string ON_TEXT = "开";
     public const string OFF_TEXT = "关";
+    /// <summary>The foot of the popup: "版本 0.1.0".</summary>
+    public const string VERSION_TEXT = "版本 " + GameVersion.VERSION;
 
     public Slider? musicSlider;
     public Slider? effectsSlider;
@@ -37,6 +39,7 @@ public class UISettingsPopup : NormalPopup
     public TextLabel? mergeHintText;
     public TextLabel? folderText;
     public Button? copyButton;
+    public TextLabel? versionText;
 
     private bool _shownFullscreen;
 
@@ -70,6 +73,7 @@ public class UISettingsPopup : NormalPopup
         ShowMergeHint();
         if (folderText != null) folderText.text = folder ?? NO_FOLDER_TEXT;
         if (copyButton != null) copyButton.interactable = folder != null;
+        if (versionText != null) versionText.text = VERSION_TEXT;
     }
 
     // F11 while the popup is open: the switch follows.
