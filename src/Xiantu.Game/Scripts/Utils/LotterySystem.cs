@@ -16,6 +16,9 @@ public static class LotterySystem
     /// </summary>
     internal static Func<int>? replaySeeds;
 
+    // A new host starts with GUID seeds again, whatever a test left behind.
+    static LotterySystem() => StaticReset.Register(static () => replaySeeds = null);
+
     /// <summary>A lottery whose fractions come from <paramref name="nextFraction"/> (tests script the draws).</summary>
     public static LotterySystem<T> Create<T>(List<Prize<T>> prizes, Func<double> nextFraction) => new(prizes, nextFraction);
 
