@@ -1,0 +1,173 @@
+using Core;
+using Entities;
+using Popups;
+using UI;
+using Xiantu.Engine;
+using Xiantu.Engine.UI;
+
+namespace Balance;
+
+/// <summary>
+/// A simple player: each turn it takes the first step of its strategy that finds something to do;
+/// when none does it waits for the next recharge; when nothing would ever change it has hit a dead
+/// end, which it writes down with the board before throwing away its least useful item to go on.
+/// </summary>
+public sealed class Bot
+{
+    /// <summary>How often the run's curves are sampled, in simulated minutes.</summary>
+    public const double SAMPLE_MINUTES = 5;
+
+    public readonly Session session;
+    public readonly RunLog log;
+    public readonly IReadOnlyList<IStep> steps;
+    public readonly Knowledge know;
+
+    public int energySpent;
+    public double minutesWaited;
+    private double _nextSampleHours;
+    private readonly HashSet<string> _seenIds = new();
+    private Stall? _stall;
+
+    public Bot(Session session, IReadOnlyList<IStep>? steps = null)
+    {
+        this.session = session;
+        know = new Knowledge(session);
+        this.steps = steps ?? Strategy.Default();
+        log = new RunLog { seed = session.seed, lastLevel = know.lastLevel };
+        foreach (var s in session.items) _seenIds.Add(s.id);
+    }
+
+    public double hours => session.played.TotalHours;
+
+    /// <summary>Plays until the last level or until <paramref name="maxHours"/> of simulated play.</summary>
+    public RunLog Play(double maxHours)
+    {
+        Sample();
+        while (hours < maxHours && session.record.level < know.lastLevel)
+        {
+            if (Turn()) continue;
+            if (!Wait(maxHours)) break;
+        }
+        Sample();
+        log.hoursPlayed = hours;
+        log.finalLevel = session.record.level;
+        log.finalBoard = session.Picture();
+        return log;
+    }
+
+    /// <summary>One action of the first step that has one; false when no step has.</summary>
+    public bool Turn()
+    {
+        foreach (var step in steps)
+        {
+            if (!step.TryAct(this)) continue;
+            Count(step.name);
+            NoteNewItems();
+            SampleIfDue();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Waits for the next refill that would let the bot go on; false at the end of the run.</summary>
+    private bool Wait(double maxHours)
+    {
+        var blocked = know.BoardBlocked();
+        TimeSpan? next = blocked ? null : know.NextRefill();
+        if (next == null)
+        {
+            RecordDeadEnd(blocked ? "棋盘已满：无可合成、无处可放" : "无事可做，也没有在恢复的产出物");
+            return DestroyLeastUseful();
+        }
+        double minutes = Math.Max(next.Value.TotalMinutes, 0) + 1.0 / 60;
+        double capped = Math.Min(minutes, (maxHours - hours) * 60 + 1.0 / 60);
+        session.Spend(capped * 60);
+        session.Settle(2);
+        minutesWaited += capped;
+        SampleIfDue();
+        return true;
+    }
+
+    public void Count(string action) => log.actions[action] = log.actions.GetValueOrDefault(action) + 1;
+
+    /// <summary>Every item id on the board not seen before was made by the last action.</summary>
+    public void NoteNewItems()
+    {
+        foreach (var s in session.items)
+        {
+            if (!_seenIds.Add(s.id)) continue;
+            log.made[s.stuffId] = log.made.GetValueOrDefault(s.stuffId) + 1;
+            if (s.stuffData != null) log.lineOf[s.stuffId] = s.stuffData.type;
+        }
+    }
+
+    /// <summary>An item that came back from storage is not new.</summary>
+    public void Forget(string id) => _seenIds.Add(id);
+
+    private void SampleIfDue()
+    {
+        TrackStall();
+        if (hours >= _nextSampleHours) Sample();
+    }
+
+    private void Sample()
+    {
+        var r = session.record;
+        log.samples.Add(new Sample
+        {
+            hours = hours, level = r.level, exp = r.exp, combatPower = r.combatPower,
+            energySpent = energySpent, minutesWaited = minutesWaited, freeCells = session.freeCells,
+        });
+        _nextSampleHours = hours + SAMPLE_MINUTES / 60;
+    }
+
+    private void TrackStall()
+    {
+        bool blocked = know.BoardBlocked();
+        if (blocked && _stall == null)
+        {
+            _stall = new Stall { fromHours = hours };
+            log.stalls.Add(_stall);
+        }
+        if (_stall != null) _stall.minutes = (hours - _stall.fromHours) * 60;
+        if (!blocked) _stall = null;
+    }
+
+    private void RecordDeadEnd(string why) => log.deadEnds.Add(new DeadEnd
+    {
+        hours = hours, level = session.record.level, why = why, board = session.Picture(),
+    });
+
+    /// <summary>
+    /// The way out a player has: the info bar's destroy, confirmed, on the item the strategy values
+    /// least. False when there is nothing to throw away (the run ends there).
+    /// </summary>
+    private bool DestroyLeastUseful()
+    {
+        var victim = session.items.Where(s => UIStuffInfo.instance.CanDestroy(s.stuffId) && !know.IsMaker(s))
+            .OrderBy(know.Worth).FirstOrDefault();
+        if (victim?.gridItem == null) return false;
+        var cell = victim.gridItem;
+        if (session.board.currentSelectItem != cell) session.Tap(cell);
+        var bar = UIStuffInfo.instance;
+        if (bar.btnDestroy != null) ClickControl(bar.btnDestroy);
+        var popups = PopupManager.instance?.activePopups;
+        var ok = popups is { Count: > 0 }
+            ? popups[^1].buttons.FirstOrDefault(b => b.GetComponentInChildren<TextLabel>()?.text == PopupManager.CONFIRM_TEXT)
+            : null;
+        if (ok != null) ClickControl(ok);
+        session.host.RunSeconds(0.5);
+        if (!victim.isRemoved) return false;
+        log.deadEnds[^1].destroyed = victim.stuffId;
+        Count("destroy");
+        return true;
+    }
+
+    /// <summary>A click where the control is drawn on screen.</summary>
+    public void ClickControl(Component control)
+    {
+        session.host.Tap(RectTransformUtility.ScreenRect((RectTransform)control.transform).center);
+        session.Spend(Session.TAP_SECONDS);
+        session.Settle();
+    }
+}

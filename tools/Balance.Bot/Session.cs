@@ -1,0 +1,165 @@
+using System.Numerics;
+using Core;
+using Entities;
+using Managers;
+using UI;
+using Utils;
+using Xiantu.Engine;
+using Xiantu.Engine.Storage;
+using Xiantu.Engine.UI;
+
+namespace Balance;
+
+/// <summary>
+/// The real main scene, headless, with the player's hands: taps and drags go through the scripted
+/// pointer exactly as a mouse would give them, and the wall clock moves only when the player
+/// spends time (each gesture costs a moment) or waits. Every draw of the game comes from the seed.
+/// </summary>
+public sealed class Session : IDisposable
+{
+    /// <summary>Player time a tap costs, in seconds.</summary>
+    public const double TAP_SECONDS = 1.0;
+    /// <summary>Player time a drag costs, in seconds.</summary>
+    public const double DRAG_SECONDS = 1.5;
+
+    public static readonly DateTime T0 = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
+
+    public readonly HeadlessHost host;
+    public readonly int seed;
+    private readonly Random _draws;
+
+    private Session(HeadlessHost host, int seed, Random draws)
+    {
+        this.host = host;
+        this.seed = seed;
+        _draws = draws;
+    }
+
+    /// <summary>
+    /// The main scene over the shipped board with the record the guide leaves behind: the parcel
+    /// gone, the leftover shard and the robe pack where the lessons put them, level 2 with no
+    /// experience left (the lesson's stone paid for the first breakthrough), and the three starting
+    /// items on the empty cells nearest to where the parcel lay, in the order the guide grants them.
+    /// </summary>
+    public static Session AfterGuide(int seed)
+    {
+        var host = new HeadlessHost(new MemoryStoreBackend(), seed: seed, wallClock: T0);
+        var draws = new Random(seed);
+        LotterySystem.seedSource = () => draws.Next();
+        var saved = new UserSavedData { gender = "female", guideDone = true, level = 2, exp = 0 };
+        host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
+        Xiantu.Game.Content.GameScenes.Register(host.Engine);
+        host.LoadScene(Content.MainScene.NAME);
+        host.RunFrames(1);
+        var s = new Session(host, seed, draws);
+        s.LeaveAsTheGuideDoes();
+        return s;
+    }
+
+    private void LeaveAsTheGuideDoes()
+    {
+        if (!board.TryGetGridByStuffId(StartStuff.STUFF_ID, out var parcel) || parcel.stuff == null)
+            throw new InvalidOperationException("the shipped board has no parcel");
+        var at = parcel.transform.position;
+        foreach (var (id, cell) in GuideLeftovers)
+            if (board.TryGetGrid(cell, out var c) && c.stuff == null) board.CreateStuff(id, c, c.transform.position);
+        parcel.stuff.DestroyStuff();
+        foreach (var id in GuideSceneManager.STARTING_ITEMS)
+            if (board.TryGetEmptyGridByDistance(at, out var c)) board.CreateStuff(id, c, at);
+        Settle();
+    }
+
+    /// <summary>What the lessons leave on the board besides the three starting items.</summary>
+    public static readonly (string id, Vector2Int cell)[] GuideLeftovers =
+    {
+        ("ls_1", new Vector2Int(4, 4)),       // the third shard, unmerged
+        ("clothing_1", new Vector2Int(3, 4)),  // the robe pack
+    };
+
+    public GridSystem board => GridSystem.instance;
+    public UserSavedData record => UserDataManager.instance.userSavedData;
+    public UIPlayerInfo info => UIPlayerInfo.instance;
+    public ConfigLibraryManager catalogue => ConfigLibraryManager.instance;
+
+    public DateTime now => host.Clock.Now;
+    public TimeSpan played => host.Clock.Now - T0;
+
+    public IEnumerable<GridItem> cells => board.tilesFlat;
+    public IEnumerable<Stuff> items => board.tilesFlat.Where(c => c.stuff != null && !c.stuff.isRemoved).Select(c => c.stuff!);
+    public int freeCells => board.GetEmptyGridsCount();
+
+    /// <summary>The player's time passes (the producers' clocks with it).</summary>
+    public void Spend(double seconds)
+    {
+        host.Clock.Advance(TimeSpan.FromSeconds(seconds));
+    }
+
+    /// <summary>Lets every travel and growth end so the next gesture sees the board at rest.</summary>
+    public void Settle(int maxFrames = 240)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            host.RunFrames(1);
+            if (!items.Any(s => s.isMoving)) break;
+        }
+    }
+
+    /// <summary>A click on a cell.</summary>
+    public void Tap(GridItem cell)
+    {
+        host.TapWorld(cell.transform.position);
+        Spend(TAP_SECONDS);
+        Settle();
+    }
+
+    /// <summary>Selects the cell when it is not, then taps it again: the item is activated.</summary>
+    public void Activate(GridItem cell)
+    {
+        if (board.currentSelectItem != cell) Tap(cell);
+        Tap(cell);
+    }
+
+    /// <summary>Drags the item of one cell onto another cell.</summary>
+    public void Drag(GridItem from, GridItem to) => Drag(from, to.transform.position);
+
+    /// <summary>
+    /// Drags the item of a cell onto a world point (a cell, the avatar): the first move stays on
+    /// the cell, since that is what turns a press into a drag, then two moves to the point.
+    /// </summary>
+    public void Drag(GridItem from, Vector3 to)
+    {
+        var a = host.ScreenPointOfWorld(from.transform.position);
+        var b = host.ScreenPointOfWorld(to);
+        host.Press(a);
+        host.MoveTo(a + new Vector2(2, 2));
+        host.MoveTo(Vector2.Lerp(a, b, 0.5f));
+        host.MoveTo(b);
+        host.Release(b);
+        Spend(DRAG_SECONDS);
+        Settle();
+    }
+
+    /// <summary>A click on a screen control.</summary>
+    public void Click(Button button)
+    {
+        var p = button.transform.position;
+        host.Tap(new Vector2(p.X, p.Y));
+        Spend(TAP_SECONDS);
+        Settle();
+    }
+
+    /// <summary>The board as rows of kind ids, top row first, "." for an empty cell.</summary>
+    public string[] Picture()
+    {
+        var rows = new string[board.ySize];
+        for (int y = 0; y < board.ySize; y++)
+            rows[y] = string.Join(" ", Enumerable.Range(0, board.xSize).Select(x => board.tiles[x, y]?.stuff?.stuffId ?? "."));
+        return rows;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        LotterySystem.seedSource = null;
+    }
+}

@@ -1,0 +1,305 @@
+using Core;
+using Entities;
+
+namespace Balance;
+
+/// <summary>One thing the simple player may do; it does it (one gesture or a short series) and says so.</summary>
+public interface IStep
+{
+    string name { get; }
+    bool TryAct(Bot bot);
+}
+
+/// <summary>The simple player's priorities, first to last.</summary>
+public static class Strategy
+{
+    /// <summary>Cells the bot leaves free before it taps a producer for more.</summary>
+    public const int TAP_RESERVE = 1;
+    /// <summary>Below this many free cells the bot absorbs stones and takes pills to make room.</summary>
+    public const int CROWDED = 4;
+    /// <summary>With this many free cells and more the bot cooks a pill of each kind to keep.</summary>
+    public const int ROOMY = 8;
+
+    public static IReadOnlyList<IStep> Default() => new IStep[]
+    {
+        new BreakThrough(),
+        new MakeRequired(),
+        new UseBoosters(),
+        new FeedFurnace(),
+        new MakeTools(),
+        new MakeGear(),
+        new MergeLowestPair(),
+        new CookPills(),
+        new Refine(),
+        new Absorb(),
+        new TakePills(),
+        new TapProducers(),
+    };
+}
+
+/// <summary>Breaks through as soon as the experience and the required items are there (a breakthrough pill first).</summary>
+public sealed class BreakThrough : IStep
+{
+    public string name => "breakthrough";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var info = s.info;
+        var step = bot.know.step;
+        if (step == null || info.isAtPeak || info.buttonLevelUp == null || !info.buttonLevelUp.gameObject.activeInHierarchy) return false;
+        if (!bot.know.RequirementsOnBoard()) return false;
+        // A pill that raises the chance is taken first when the chance is short of certain.
+        if (step.successRate + s.record.levelUpSuccessRateOffset < 1f)
+        {
+            var pill = s.items.FirstOrDefault(i => bot.know.Has("rate", i) && i.gridItem != null);
+            if (pill != null)
+            {
+                s.Activate(pill.gridItem!);
+                return true;
+            }
+        }
+        int level = s.record.level;
+        bot.ClickControl(info.buttonLevelUp);
+        if (info.isRequirementsPanelOpen && info.buttonLevelUp2 != null)
+        {
+            if (info.buttonLevelUp2.interactable) bot.ClickControl(info.buttonLevelUp2);
+            if (info.isRequirementsPanelOpen && info.buttonCloseRequirements != null) bot.ClickControl(info.buttonCloseRequirements);
+        }
+        bot.log.breakthroughs.Add(new Breakthrough { hours = bot.hours, fromLevel = level, success = s.record.level > level });
+        return true;
+    }
+}
+
+/// <summary>Cooks or forges an item the next breakthrough asks for when its two ingredients are on the board.</summary>
+public sealed class MakeRequired : IStep
+{
+    public string name => "make required";
+
+    public bool TryAct(Bot bot)
+    {
+        var st = bot.know.step;
+        if (st == null) return false;
+        foreach (var need in st.requiredStuffs)
+        {
+            if (need == null || bot.know.Count(need.obj) >= need.count) continue;
+            var recipe = bot.know.RecipeFor(need.obj);
+            if (recipe != null && Moves.Combine(bot, recipe)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Drops a clock or count booster on an empty producer.</summary>
+public sealed class UseBoosters : IStep
+{
+    public string name => "booster";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var empty = s.items.FirstOrDefault(i => Knowledge.IsProducer(i) && i.GetComponent<FactoryAmount>()?.GetAmount() <= 0);
+        if (empty?.gridItem == null) return false;
+        var booster = s.items.Where(i => bot.know.Has("count", i) || bot.know.Has("clock", i))
+            .OrderBy(i => Knowledge.Grade(i.stuffId)).FirstOrDefault();
+        if (booster?.gridItem == null) return false;
+        s.Drag(booster.gridItem, empty.gridItem);
+        return true;
+    }
+}
+
+/// <summary>Feeds the first herb to the transmutation furnace (it makes a far better herb).</summary>
+public sealed class FeedFurnace : IStep
+{
+    public string name => "furnace";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells < 1) return false;
+        var furnace = s.items.FirstOrDefault(i => i.GetComponent<AlchemyStuff>() != null);
+        var herb = s.items.FirstOrDefault(i => i.stuffId == Content.RuleIds.AlchemyInput);
+        if (furnace?.gridItem == null || herb?.gridItem == null) return false;
+        s.Drag(herb.gridItem, furnace.gridItem);
+        return true;
+    }
+}
+
+/// <summary>Makes a furnace or a refining station by recipe when there is none on the board.</summary>
+public sealed class MakeTools : IStep
+{
+    public string name => "make tool";
+
+    public bool TryAct(Bot bot)
+    {
+        var keep = bot.know.Reserved();
+        foreach (var recipe in bot.know.recipes.Where(r => r.tags.Contains("tool")))
+        {
+            if (bot.know.Count(recipe.productId) > 0) continue;
+            if (recipe.requires.Any(id => bot.know.Spare(id, keep) < 1)) continue;
+            if (Moves.Combine(bot, recipe)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Forges equipment by recipe whenever both parts are there: each is better than its parts.</summary>
+public sealed class MakeGear : IStep
+{
+    public string name => "make gear";
+
+    public bool TryAct(Bot bot)
+    {
+        var keep = bot.know.Reserved();
+        foreach (var recipe in bot.know.recipes.Where(r => r.tags.Contains("equipment")))
+        {
+            if (recipe.requires.Any(id => bot.know.Spare(id, keep) < 1)) continue;
+            if (Moves.Combine(bot, recipe)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Merges the lowest pair of one kind, never below what the next breakthrough keeps.</summary>
+public sealed class MergeLowestPair : IStep
+{
+    public string name => "merge";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var keep = bot.know.Reserved();
+        var pairs = s.items.Where(i => i.stuffData != null && !string.IsNullOrEmpty(i.stuffData.craftingTarget))
+            .GroupBy(i => i.stuffId)
+            .Where(g => g.Count() >= 2 && g.Count() - 2 >= keep.GetValueOrDefault(g.Key))
+            .OrderBy(g => Knowledge.Grade(g.Key));
+        foreach (var g in pairs)
+        {
+            var two = g.Take(2).ToList();
+            if (two[0].gridItem == null || two[1].gridItem == null) continue;
+            s.Drag(two[0].gridItem!, two[1].gridItem!);
+            return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>With room to spare, cooks one pill of each kind it lacks from spare herbs and stones.</summary>
+public sealed class CookPills : IStep
+{
+    public string name => "cook pill";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells < Strategy.ROOMY) return false;
+        var keep = bot.know.Reserved();
+        foreach (var recipe in bot.know.recipes.Where(r => r.tags.Contains("pill")))
+        {
+            if (bot.know.Count(recipe.productId) > 0) continue;
+            if (recipe.requires.Any(id => bot.know.Spare(id, keep) < 1)) continue;
+            if (Moves.Combine(bot, recipe)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Refines a lone ore on the station when the board gets tight (pairs merge first).</summary>
+public sealed class Refine : IStep
+{
+    public string name => "refine";
+    /// <summary>Ores wait for a pair while this many cells are free.</summary>
+    public const int WAIT_FOR_PAIR = 12;
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells < 1 || s.freeCells >= WAIT_FOR_PAIR) return false;
+        var station = s.items.FirstOrDefault(i => i.GetComponent<RefiningStuff>() != null);
+        if (station?.gridItem == null) return false;
+        var keep = bot.know.Reserved();
+        // The tools' own ingredients stay while the tool is missing.
+        foreach (var r in bot.know.recipes.Where(r => r.tags.Contains("tool") && bot.know.Count(r.productId) == 0))
+            foreach (var id in r.requires) keep[id] = keep.GetValueOrDefault(id) + 1;
+        var ore = s.items.Where(i => bot.know.Has("yh", i) && bot.know.Spare(i.stuffId, keep) >= 1)
+            .OrderBy(i => Knowledge.Grade(i.stuffId)).FirstOrDefault();
+        if (ore?.gridItem == null) return false;
+        s.Drag(ore.gridItem, station.gridItem);
+        return true;
+    }
+}
+
+/// <summary>
+/// Absorbs stones: the largest spare one while the breakthrough still wants experience, the
+/// smallest when the board is crowded.
+/// </summary>
+public sealed class Absorb : IStep
+{
+    public string name => "absorb";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var st = bot.know.step;
+        bool wantExp = st != null && !s.info.isAtPeak && s.record.exp < st.requiredExp;
+        bool crowded = s.freeCells < Strategy.CROWDED;
+        if (!wantExp && !crowded) return false;
+        var keep = bot.know.Reserved();
+        var stones = s.items.Where(i => bot.know.Has("collectable", i) && bot.know.Has("exp", i) && bot.know.Spare(i.stuffId, keep) >= 1);
+        var stone = (wantExp ? stones.OrderByDescending(i => Knowledge.Grade(i.stuffId)) : stones.OrderBy(i => Knowledge.Grade(i.stuffId))).FirstOrDefault();
+        if (stone?.gridItem == null) return false;
+        s.Activate(stone.gridItem);
+        return true;
+    }
+}
+
+/// <summary>Takes spare pills (queued for the next fight) when the board is crowded.</summary>
+public sealed class TakePills : IStep
+{
+    public string name => "take pill";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells >= Strategy.CROWDED) return false;
+        var keep = bot.know.Reserved();
+        var pill = s.items.FirstOrDefault(i => bot.know.Has("pill", i) && !bot.know.Has("rate", i) && bot.know.Spare(i.stuffId, keep) >= 1);
+        if (pill?.gridItem == null) return false;
+        s.Activate(pill.gridItem);
+        return true;
+    }
+}
+
+/// <summary>Taps a producer that has energy while a cell is free.</summary>
+public sealed class TapProducers : IStep
+{
+    public string name => "tap producer";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells < Strategy.TAP_RESERVE) return false;
+        var producer = s.items.Where(i => Knowledge.IsProducer(i) && i.GetComponent<FactoryAmount>()?.GetAmount() > 0)
+            .OrderByDescending(i => i.GetComponent<FactoryAmount>()!.GetAmount()).FirstOrDefault();
+        if (producer?.gridItem == null) return false;
+        int before = producer.GetComponent<FactoryAmount>()!.GetAmount();
+        s.Activate(producer.gridItem);
+        if (!producer.isRemoved && producer.GetComponent<FactoryAmount>()!.GetAmount() < before) bot.energySpent += before - producer.GetComponent<FactoryAmount>()!.GetAmount();
+        return true;
+    }
+}
+
+/// <summary>Gestures several steps share.</summary>
+internal static class Moves
+{
+    /// <summary>Drags one ingredient of the recipe onto the other when both are on the board.</summary>
+    public static bool Combine(Bot bot, FormulaConfigData recipe)
+    {
+        if (recipe.requires.Count < 2) return false;
+        var a = bot.session.items.FirstOrDefault(i => i.stuffId == recipe.requires[0]);
+        var b = bot.session.items.FirstOrDefault(i => i.stuffId == recipe.requires[1] && i != a);
+        if (a?.gridItem == null || b?.gridItem == null) return false;
+        bot.session.Drag(a.gridItem, b.gridItem);
+        return true;
+    }
+}
