@@ -229,9 +229,9 @@ static partial class Painters
 
     // ---------- swords: a jian on the diagonal; guard, tassel, aura grow ----------
 
-    public static void Sword(SKCanvas c, Tier t, string name)
+    public static void Sword(SKCanvas c, Tier t, string name, bool accents = true)
     {
-        Accents(c, t, name);
+        if (accents) Accents(c, t, name);
         float T = t.T;
         var edge = Mix(Steel, t.Light, 0.5f);
         var flat = t.Band == 0 ? new SKColor(0xC8, 0xD0, 0xDA) : Mix(SteelDark, t.Base, 0.7f);

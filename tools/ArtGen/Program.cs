@@ -44,4 +44,7 @@ foreach (var p in placed)
 }
 Sheets.ItemSheet(placed, Items.Draw, Path.Combine(docs, "items.png"), face);
 Console.WriteLine($"items: {placed.Count} sprites from {Path.GetRelativePath(root, catalogue)}, contact sheet docs/art/items.png");
+Figure.WriteAll(sprites, placed);
+Figure.Sheet(Path.Combine(docs, "figure.png"), placed);
+Console.WriteLine($"figure: {Figure.Count} parts and held weapons, figure/rig.json, contact sheet docs/art/figure.png");
 return 0;

@@ -271,25 +271,7 @@ static class Start
         // neck and face
         using var neck = RoundRect(cx - 24, 230, cx + 24, 292, 10);
         Shape(c, neck, skin, 4f);
-        using var face = Oval(cx - 72, 110, cx + 72, 262);
-        Shape(c, face, skin, 6f);
-        // eyes, brows, mouth
-        using (var eye = Fill(Ink))
-        {
-            c.DrawOval(new SKRect(cx - 40, 182, cx - 20, 196), eye);
-            c.DrawOval(new SKRect(cx + 20, 182, cx + 40, 196), eye);
-        }
-        using (var brow = Line(hair, male ? 6f : 4f))
-        {
-            c.DrawLine(cx - 48, male ? 168 : 172, cx - 18, male ? 164 : 168, brow);
-            c.DrawLine(cx + 18, male ? 164 : 168, cx + 48, male ? 168 : 172, brow);
-        }
-        using (var mouth = Line(Cinnabar, 4f)) c.DrawArc(new SKRect(cx - 14, 210, cx + 14, 228), 20, 140, false, mouth);
-        using (var blush = Fill(new SKColor(0xF0, 0x90, 0x90).A(0.35f)))
-        {
-            c.DrawCircle(cx - 44, 212, 12, blush);
-            c.DrawCircle(cx + 44, 212, 12, blush);
-        }
+        Face(c, cx, 186, 1f, male, skin, hair);
 
         // front hair
         using var fringe = new SKPath();
@@ -322,5 +304,35 @@ static class Start
             using (var tassel = Line(Gold, 3f)) c.DrawLine(cx + 80, 96, cx + 92, 170, tassel);
             using (var bead = Fill(Cinnabar)) c.DrawCircle(cx + 92, 174, 6, bead);
         }
+    }
+
+    /// <summary>
+    /// The house face (the portraits' and the avatar's): an oval 144 × 152 at scale 1 round
+    /// (cx, cy), eyes, brows (heavier for him), a small smile and blush.
+    /// </summary>
+    public static void Face(SKCanvas c, float cx, float cy, float scale, bool male, SKColor skin, SKColor hair)
+    {
+        c.Save();
+        c.Translate(cx, cy);
+        c.Scale(scale);
+        using var face = Oval(-72, -76, 72, 76);
+        Shape(c, face, skin, 6f);
+        using (var eye = Fill(Ink))
+        {
+            c.DrawOval(new SKRect(-40, -4, -20, 10), eye);
+            c.DrawOval(new SKRect(20, -4, 40, 10), eye);
+        }
+        using (var brow = Line(hair, male ? 6f : 4f))
+        {
+            c.DrawLine(-48, male ? -18 : -14, -18, male ? -22 : -18, brow);
+            c.DrawLine(18, male ? -22 : -18, 48, male ? -18 : -14, brow);
+        }
+        using (var mouth = Line(Cinnabar, 4f)) c.DrawArc(new SKRect(-14, 24, 14, 42), 20, 140, false, mouth);
+        using (var blush = Fill(new SKColor(0xF0, 0x90, 0x90).A(0.35f)))
+        {
+            c.DrawCircle(-44, 26, 12, blush);
+            c.DrawCircle(44, 26, 12, blush);
+        }
+        c.Restore();
     }
 }

@@ -8,8 +8,11 @@ public sealed class ContentValidationOptions
     /// <summary>Names of the item templates the game registers; null leaves template names unchecked.</summary>
     public IReadOnlyCollection<string>? templateNames;
 
+    /// <summary>Names of the other object templates (what the avatar holds); null leaves them unchecked.</summary>
+    public IReadOnlyCollection<string>? objectTemplateNames;
+
     /// <summary>Also check what the game's rules and the guide need from the shipped content (named ids, the guide's items, sources).</summary>
     public bool gameRules = true;
 
-    public static ContentValidationOptions ForAssetRoot(string assetRoot) => new() { spriteRoot = Path.Combine(assetRoot, "sprites"), templateNames = ItemTemplates.names };
+    public static ContentValidationOptions ForAssetRoot(string assetRoot) => new() { spriteRoot = Path.Combine(assetRoot, "sprites"), templateNames = ItemTemplates.names, objectTemplateNames = ObjectTemplates.names };
 }

@@ -38,6 +38,7 @@ public static partial class ContentValidator
         v.CheckFormulas();
         v.CheckProducerTables();
         v.CheckFormulaTabs();
+        v.CheckEquipment();
         v.CheckLevelSteps();
         if (v.options.gameRules)
         {

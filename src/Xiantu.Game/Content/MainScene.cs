@@ -91,6 +91,7 @@ public static class MainScene
         bg.sortingLayerName = "Background";
 
         BuildBoard(startingBoard, library);
+        PlayerContent.Create();
         var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience(info.expBar);

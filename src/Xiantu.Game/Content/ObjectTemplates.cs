@@ -66,6 +66,7 @@ public static class ObjectTemplates
             Put(PlayerInfoContent.template);
             Put(PlayerInfoContent.rowTemplate);
             Put(StuffLineContent.itemTemplate);
+            foreach (var t in PlayerContent.heldTemplates) Put(t);
         }
     }
 

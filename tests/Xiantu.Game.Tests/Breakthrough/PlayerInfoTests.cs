@@ -90,11 +90,12 @@ public class PlayerInfoTests
         using var w = new BreakthroughWorld(level: 2, exp: 0);
         var seen = new List<(long, long)>();
         w.record.onCombatPowerChange.Add((o, n) => seen.Add((o, n)));
+        long before = w.record.combatPower; // what the avatar made of level 2
 
         w.record.SetPower(12_345_678_901L);
         w.host.RunFrames(3);
         Assert.Equal("123.45亿", w.powerText);
-        Assert.Equal(new[] { (0L, 12_345_678_901L) }, seen);
+        Assert.Equal(new[] { (before, 12_345_678_901L) }, seen);
 
         var text = w.host.Engine.Store.GetString(UserDataManager.UserSavedDataKey);
         Assert.Contains("\"combatPower\":12345678901,", text);
@@ -104,13 +105,14 @@ public class PlayerInfoTests
     }
 
     [Fact]
-    public void A_saved_combat_power_shows_when_the_board_opens()
+    public void The_power_the_avatar_works_out_when_the_board_opens_shows_even_past_the_32_bit_range()
     {
-        var saved = new UserSavedData { level = 2, combatPower = 2_147_483_647L + 1 };
-        using var w = Board.BoardWorld.Start(new[] { ". ." }, saved, catalogue: BreakthroughWorld.Catalogue(), levels: BreakthroughWorld.Levels());
+        // The avatar recomputes the saved number on its first frame: level 9 at its last layer.
+        var saved = new UserSavedData { level = 9, exp = 70_000, combatPower = 5 };
+        using var w = Board.BoardWorld.Start(new[] { ". ." }, saved);
 
-        Assert.Equal(2_147_483_648L, w.record.combatPower);
-        Assert.Equal("21.47亿", UIPlayerInfo.instance.textCombatPower!.text);
+        Assert.Equal(4_527_839_539L, w.record.combatPower);
+        Assert.Equal("45.27亿", UIPlayerInfo.instance.textCombatPower!.text);
     }
 
     [Fact]

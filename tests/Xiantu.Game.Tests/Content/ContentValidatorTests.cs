@@ -42,6 +42,8 @@ public class ContentValidatorTests
             Kind("station", new string[0], template: "refining"),
         });
         content.configLibrary.formulaDataList.Add(new FormulaConfigData { productId = "pill", requires = { "herb", "stone_2" }, tags = { "pill" } });
+        content.configLibrary.clothingDataList.Add(new ClothingConfigData { stuffId = "robe" });
+        content.configLibrary.weaponDataList.Add(new WeaponConfigData { stuffId = "sword", template = "held_sword" });
         content.producerTables.Add(new FactoryProductConfigSo
         {
             name = "bowl",
@@ -136,6 +138,18 @@ public class ContentValidatorTests
             "catalogue.json, stuffDataList[3] \"pill\": is tagged \"rate\" but has no percentage points in values[0]" },
         { "rate pill past a certain breakthrough", c => { Get(c, "pill").tags.Add("rate"); Get(c, "pill").values[0] = 150; },
             "catalogue.json, stuffDataList[3] \"pill\": breakthrough bonus values[0] = 150 percentage points is not within 0 (excluded) … 100" },
+        { "robe without a clothing config", c => c.configLibrary.clothingDataList.Clear(),
+            "catalogue.json, stuffDataList[6] \"robe\": is clothing but has no entry in clothingDataList" },
+        { "weapon without a weapon config", c => c.configLibrary.weaponDataList.Clear(),
+            "catalogue.json, stuffDataList[7] \"sword\": is a weapon but has no entry in weaponDataList" },
+        { "weapon config for a kind that is no weapon", c => c.configLibrary.weaponDataList.Add(new WeaponConfigData { stuffId = "herb", template = "held_herb" }),
+            "catalogue.json, weaponDataList[1] \"herb\": names \"herb\", which is not tagged \"weapon\" or \"magic_weapon\"" },
+        { "weapon config for an unknown kind", c => c.configLibrary.weaponDataList[0].stuffId = "swrod",
+            "catalogue.json, weaponDataList[0] \"swrod\": stuffId \"swrod\" is not a catalogue id" },
+        { "weapon config without a template", c => c.configLibrary.weaponDataList[0].template = "",
+            "catalogue.json, weaponDataList[0] \"sword\": has no template: the avatar would hold nothing" },
+        { "second clothing config for one robe", c => c.configLibrary.clothingDataList.Add(new ClothingConfigData { stuffId = "robe" }),
+            "catalogue.json, clothingDataList[1] \"robe\": is never used: an earlier config names \"robe\" too" },
         { "duplicate formula tab", c => c.formulaTabs.Add(new FormulaTabData { key = "pill", title = "又一个" }),
             "formula_tabs.json, formulaTabs[1] \"pill\": duplicate key (already used by formulaTabs[0])" },
         { "no level steps", c => c.levelSteps.configs = Array.Empty<LevelStepItemData>(),

@@ -206,11 +206,7 @@ public sealed class Stuff : Behaviour
             return;
         }
         if (_acceptIcon == null || !AcceptDrop(item)) return;
-        _acceptIcon.SetActive(true);
-        var t = _acceptIcon.transform;
-        t.DOKill();
-        t.localScale = new Vector3(1.01f);
-        t.DOScale(1.1f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(_acceptIcon);
+        AcceptPulse.Play(_acceptIcon);
     }
 
     /// <summary>Whatever the outcome: back on the resting layer, highlight stopped where it stands and hidden.</summary>
@@ -218,9 +214,7 @@ public sealed class Stuff : Behaviour
     {
         _ = item;
         SetMovingLayer(STUFF_LAYER);
-        if (_acceptIcon == null) return;
-        _acceptIcon.transform.DOKill(complete: false);
-        _acceptIcon.SetActive(false);
+        if (_acceptIcon != null) AcceptPulse.Stop(_acceptIcon);
     }
 
     /// <summary>The sorting layer of the item's sprite ("Stuff" at rest, "MovingStuff" dragged or travelling, "Fight" for loot coming back).</summary>

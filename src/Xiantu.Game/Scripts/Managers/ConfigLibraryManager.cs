@@ -141,4 +141,18 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
         }
         return hasA && (hasB || a == b);
     }
+
+    /// <summary>The first clothing config for the kind, in list order.</summary>
+    public bool TryGetClothingConfig(string stuffId, [NotNullWhen(true)] out ClothingConfigData? config)
+    {
+        config = library.clothingDataList.Find(c => c != null && c.stuffId == stuffId);
+        return config != null;
+    }
+
+    /// <summary>The first weapon config for the kind (weapons and magic weapons share the list), in list order.</summary>
+    public bool TryGetWeaponConfig(string stuffId, [NotNullWhen(true)] out WeaponConfigData? config)
+    {
+        config = library.weaponDataList.Find(c => c != null && c.stuffId == stuffId);
+        return config != null;
+    }
 }

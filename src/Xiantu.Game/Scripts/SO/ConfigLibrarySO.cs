@@ -11,5 +11,8 @@ namespace SO;
 public class ConfigLibrarySO
 {
     public List<StuffData> stuffDataList = new();
+    public List<ClothingConfigData> clothingDataList = new();
+    /// <summary>Weapons and magic weapons alike.</summary>
+    public List<WeaponConfigData> weaponDataList = new();
     public List<FormulaConfigData> formulaDataList = new();
 }
