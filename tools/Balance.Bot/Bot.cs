@@ -27,6 +27,7 @@ public sealed class Bot
     private double _nextSampleHours;
     private readonly HashSet<string> _seenIds = new();
     private Stall? _stall;
+    private readonly Dictionary<IStep, string> _noEffectAt = new();
 
     public Bot(Session session, IReadOnlyList<IStep>? steps = null)
     {
@@ -34,7 +35,14 @@ public sealed class Bot
         know = new Knowledge(session);
         this.steps = steps ?? Strategy.Default();
         log = new RunLog { seed = session.seed, lastLevel = know.lastLevel };
-        foreach (var s in session.items) _seenIds.Add(s.id);
+        foreach (var s in session.items)
+        {
+            _seenIds.Add(s.id);
+            if (!log.given.Contains(s.stuffId)) log.given.Add(s.stuffId);
+        }
+        foreach (var k in session.catalogue.configLibrarySo?.stuffDataList ?? new List<Entities.StuffData>())
+            log.kinds.Add(new[] { k.id, k.type });
+        foreach (var st in session.catalogue.levelSteps.configs) log.requiredExp.Add(st.requiredExp);
     }
 
     public double hours => session.played.TotalHours;
@@ -58,9 +66,18 @@ public sealed class Bot
     /// <summary>One action of the first step that has one; false when no step has.</summary>
     public bool Turn()
     {
+        string before = Signature();
         foreach (var step in steps)
         {
+            if (_noEffectAt.TryGetValue(step, out var at) && at == before) continue;
             if (!step.TryAct(this)) continue;
+            if (Signature() == before)
+            {
+                // A gesture that changed nothing (a drop refused): not again until something changes.
+                _noEffectAt[step] = before;
+                Count(step.name + " (no effect)");
+                continue;
+            }
             Count(step.name);
             NoteNewItems();
             SampleIfDue();
@@ -86,6 +103,17 @@ public sealed class Bot
         minutesWaited += capped;
         SampleIfDue();
         return true;
+    }
+
+    /// <summary>Everything a gesture can change: the board, the record's numbers, energies, worn pieces, storage.</summary>
+    private string Signature()
+    {
+        var s = session;
+        var r = s.record;
+        var energy = s.items.Sum(i => i.GetComponent<FactoryAmount>()?.GetAmount() ?? 0);
+        var worn = string.Join(",", new[] { Player.CLOTHING_KEY, Player.WEAPON_KEY, Player.MAGIC_WEAPON_KEY }
+            .Select(k => r.TryGetExtraData<PlayerWearingData>(k, out var w) ? w?.stuffId : ""));
+        return $"{string.Join("|", s.Picture())}/{r.exp}/{r.level}/{energy}/{worn}/{r.inventoryData.items.Count}/{r.pills.Count}/{r.levelUpSuccessRateOffset}";
     }
 
     public void Count(string action) => log.actions[action] = log.actions.GetValueOrDefault(action) + 1;

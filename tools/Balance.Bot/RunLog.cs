@@ -21,6 +21,12 @@ public sealed class RunLog
     /// <summary>What the strategy could not do yet with the game as it stands (a step without its system).</summary>
     public List<string> notes = new();
     public string[] finalBoard = Array.Empty<string>();
+    /// <summary>Every kind of the catalogue, in catalogue order, with its line.</summary>
+    public List<string[]> kinds = new();
+    /// <summary>Kinds the run began with (on the board, worn or stored): given, not made.</summary>
+    public List<string> given = new();
+    /// <summary>Experience a breakthrough from each level needs, level 1 first.</summary>
+    public List<int> requiredExp = new();
 }
 
 public sealed class Sample

@@ -23,6 +23,7 @@ public static class Strategy
     public static IReadOnlyList<IStep> Default() => new IStep[]
     {
         new BreakThrough(),
+        new WearBetter(),
         new MakeRequired(),
         new UseBoosters(),
         new FeedFurnace(),
@@ -301,5 +302,41 @@ internal static class Moves
         if (a?.gridItem == null || b?.gridItem == null) return false;
         bot.session.Drag(a.gridItem, b.gridItem);
         return true;
+    }
+}
+
+/// <summary>Wears a robe, sword or treasure that adds more combat power than the one worn in its slot.</summary>
+public sealed class WearBetter : IStep
+{
+    public string name => "wear";
+
+    public static string SlotOf(StuffData d) =>
+        d.HasTag(Player.WEAPON_TAG) ? Player.WEAPON_KEY : d.HasTag(Player.CLOTHING_TAG) ? Player.CLOTHING_KEY : Player.MAGIC_WEAPON_KEY;
+
+    /// <summary>The combat-power bonus of what the slot holds (0 when empty).</summary>
+    public static float WornBonus(Session s, string slot)
+    {
+        if (!s.record.TryGetExtraData<PlayerWearingData>(slot, out var worn) || worn == null) return 0;
+        var d = s.catalogue.GetStuffData(worn.stuffId);
+        return d is { values.Count: > 0 } ? d.values[0] : 0;
+    }
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var player = Player.instance;
+        if (player == null || !player.IsAlive) return false;
+        foreach (var item in s.items)
+        {
+            var d = item.stuffData;
+            if (d == null || item.gridItem == null || !player.AcceptDrop(item) || d.values.Count == 0) continue;
+            if (d.HasTag(Player.CLOTHING_TAG) && d.values.Count > 1 && d.values[1] < s.record.inventoryData.items.Count) continue;
+            if (d.values[0] <= WornBonus(s, SlotOf(d))) continue;
+            var collider = player.GetComponent<Xiantu.Engine.Physics.BoxCollider2D>();
+            var at = player.transform.position + (collider != null ? new System.Numerics.Vector3(collider.offset, 0) : default);
+            s.Drag(item.gridItem, at);
+            return true;
+        }
+        return false;
     }
 }
