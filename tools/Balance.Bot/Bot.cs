@@ -22,6 +22,9 @@ public sealed class Bot
     public readonly IReadOnlyList<IStep> steps;
     public readonly Knowledge know;
 
+    /// <summary>Told every action with the time (a debugging aid of the tool's --trace).</summary>
+    public Action<string>? trace;
+
     public int energySpent;
     public double minutesWaited;
     private double _nextSampleHours;
@@ -79,6 +82,7 @@ public sealed class Bot
                 continue;
             }
             Count(step.name);
+            trace?.Invoke($"{hours * 60:0.0} min L{session.record.level} exp {session.record.exp}: {step.name} -> free {session.freeCells}");
             NoteNewItems();
             SampleIfDue();
             return true;
@@ -174,21 +178,29 @@ public sealed class Bot
     {
         var victim = session.items.Where(s => UIStuffInfo.instance.CanDestroy(s.stuffId) && !know.IsMaker(s))
             .OrderBy(know.Worth).FirstOrDefault();
-        if (victim?.gridItem == null) return false;
+        if (victim == null || !Destroy(victim)) return false;
+        log.deadEnds[^1].destroyed = victim.stuffId;
+        Count("destroy at a dead end");
+        return true;
+    }
+
+    /// <summary>Selects the item, presses the info bar's destroy and confirms; true when it is gone.</summary>
+    public bool Destroy(Stuff victim)
+    {
         var cell = victim.gridItem;
+        if (cell == null) return false;
         if (session.board.currentSelectItem != cell) session.Tap(cell);
         var bar = UIStuffInfo.instance;
         if (bar.btnDestroy != null) ClickControl(bar.btnDestroy);
+        // The question springs open before it takes taps.
+        session.host.RunSeconds(0.4);
         var popups = PopupManager.instance?.activePopups;
         var ok = popups is { Count: > 0 }
             ? popups[^1].buttons.FirstOrDefault(b => b.GetComponentInChildren<TextLabel>()?.text == PopupManager.CONFIRM_TEXT)
             : null;
         if (ok != null) ClickControl(ok);
         session.host.RunSeconds(0.5);
-        if (!victim.isRemoved) return false;
-        log.deadEnds[^1].destroyed = victim.stuffId;
-        Count("destroy");
-        return true;
+        return victim.isRemoved;
     }
 
     /// <summary>A click where the control is drawn on screen.</summary>

@@ -19,6 +19,8 @@ public static class Strategy
     public const int CROWDED = 4;
     /// <summary>With this many free cells and more the bot cooks a pill of each kind to keep.</summary>
     public const int ROOMY = 8;
+    /// <summary>Pills of one kind the bot keeps cooked.</summary>
+    public const int PILL_STOCK = 2;
 
     public static IReadOnlyList<IStep> Default() => new IStep[]
     {
@@ -34,6 +36,7 @@ public static class Strategy
         new Refine(),
         new Absorb(),
         new TakePills(),
+        new Discard(),
         new TapProducers(),
     };
 }
@@ -197,9 +200,39 @@ public sealed class CookPills : IStep
         var keep = bot.know.Reserved();
         foreach (var recipe in bot.know.recipes.Where(r => r.tags.Contains("pill")))
         {
-            if (bot.know.Count(recipe.productId) > 0) continue;
+            if (bot.know.Count(recipe.productId) >= Strategy.PILL_STOCK) continue;
             if (recipe.requires.Any(id => bot.know.Spare(id, keep) < 1)) continue;
             if (Moves.Combine(bot, recipe)) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>
+/// Clears clutter when the board is crowded, through the info bar's destroy: a piece of gear no
+/// better than the one worn in its slot, or one of more than three items at the top of a line that
+/// no recipe asks for any more.
+/// </summary>
+public sealed class Discard : IStep
+{
+    public string name => "discard";
+    public const int TOP_KEEP = 3;
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells >= Strategy.CROWDED) return false;
+        var keep = bot.know.Reserved();
+        var player = Player.instance;
+        foreach (var item in s.items)
+        {
+            var d = item.stuffData;
+            if (d == null || bot.know.IsMaker(item) || keep.ContainsKey(d.id)) continue;
+            bool gear = player != null && player.AcceptDrop(item) && d.values.Count > 0;
+            bool dominated = gear && d.values[0] <= WearBetter.WornBonus(s, WearBetter.SlotOf(d));
+            bool surplusTop = !gear && string.IsNullOrEmpty(d.craftingTarget) && !d.HasTag("collectable") && !d.HasTag("pill")
+                && !d.HasTag("clock") && !d.HasTag("count") && bot.know.Count(d.id) > TOP_KEEP;
+            if ((dominated || surplusTop) && bot.Destroy(item)) return true;
         }
         return false;
     }
@@ -222,7 +255,9 @@ public sealed class Refine : IStep
         // The tools' own ingredients stay while the tool is missing.
         foreach (var r in bot.know.recipes.Where(r => r.tags.Contains("tool") && bot.know.Count(r.productId) == 0))
             foreach (var id in r.requires) keep[id] = keep.GetValueOrDefault(id) + 1;
-        var ore = s.items.Where(i => bot.know.Has("yh", i) && bot.know.Spare(i.stuffId, keep) >= 1)
+        // Ores below the grade the breakthrough asks for are merged up towards it, not refined.
+        int wanted = keep.Keys.Where(id => s.catalogue.GetStuffData(id)?.HasTag("yh") == true).Select(Knowledge.Grade).DefaultIfEmpty(0).Max();
+        var ore = s.items.Where(i => bot.know.Has("yh", i) && Knowledge.Grade(i.stuffId) >= wanted && bot.know.Spare(i.stuffId, keep) >= 1)
             .OrderBy(i => Knowledge.Grade(i.stuffId)).FirstOrDefault();
         if (ore?.gridItem == null) return false;
         s.Drag(ore.gridItem, station.gridItem);

@@ -13,6 +13,7 @@ int seeds = 6, first = 1, jobs = 3;
 double hours = 300;
 string? outDir = null, json = null;
 int? one = null;
+bool trace = false;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -27,6 +28,8 @@ try
             case "--out": outDir = Next(); break;
             case "--one": one = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--json": json = Next(); break;
+            case "--trace": trace = true; break;
+            case "--debug": break;
             case "--help": Console.WriteLine(USAGE); return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
@@ -40,9 +43,18 @@ catch (Exception e) when (e is ArgumentException or FormatException or OverflowE
     return 2;
 }
 
+if (args.Contains("--debug"))
+{
+    using var ds = Session.AfterGuide(1);
+    var bot = new Bot(ds);
+    var victim = ds.board.tiles[0, 2]!.stuff!;
+    Console.WriteLine($"destroy {victim}: {bot.Destroy(victim)} shown {UI.UIStuffInfo.instance.isShown} popups {Popups.PopupManager.instance?.activePopups.Count}");
+    foreach (var l in ds.host.Log.Lines.TakeLast(8)) Console.WriteLine(l);
+    return 0;
+}
 if (one != null)
 {
-    var log = Runs.Play(one.Value, hours);
+    var log = Runs.Play(one.Value, hours, trace ? Console.Error.WriteLine : null);
     var text = JsonConvert.SerializeObject(log);
     if (json == null) Console.WriteLine(text);
     else File.WriteAllText(json, text);
