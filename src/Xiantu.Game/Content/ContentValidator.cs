@@ -35,6 +35,7 @@ public static partial class ContentValidator
     {
         var v = new Run(content, options ?? new ContentValidationOptions());
         v.CheckStuff();
+        v.CheckTasks();
         v.CheckFormulas();
         v.CheckProducerTables();
         v.CheckFormulaTabs();
@@ -378,7 +379,7 @@ public static partial class ContentValidator
             }
         }
 
-        /// <summary>Every kind must come from somewhere: the guide, a merge, a recipe, a producer, refining, the furnace or an animal.</summary>
+        /// <summary>Every kind must come from somewhere: the guide, a merge, a recipe, a producer, a task, refining, the furnace or an animal.</summary>
         private void CheckSources()
         {
             var produced = new HashSet<string>(StringComparer.Ordinal);
@@ -388,13 +389,14 @@ public static partial class ContentValidator
             var made = new HashSet<string>(StringComparer.Ordinal);
             foreach (var s in _stuff) if (s != null && !string.IsNullOrEmpty(s.craftingTarget)) made.Add(s.craftingTarget);
             foreach (var f in _formulas) if (f != null && !string.IsNullOrEmpty(f.productId)) made.Add(f.productId);
+            made.UnionWith(TaskRewardIds());
 
             // The first entry of a refining list never comes out of refining.
             foreach (var list in RuleIds.RefiningLists)
                 Require(list[0], (e, s) =>
                 {
                     if (!produced.Contains(s.id) && !made.Contains(s.id))
-                        Add(Catalogue, e, "refining never makes it, so a producer table or a recipe must");
+                        Add(Catalogue, e, "refining never makes it, so a producer table, a recipe or a task must");
                 });
 
             var sources = new HashSet<string>(produced, StringComparer.Ordinal);
@@ -408,7 +410,7 @@ public static partial class ContentValidator
             {
                 var s = _stuff[i];
                 if (s != null && !string.IsNullOrEmpty(s.id) && !sources.Contains(s.id))
-                    Add(Catalogue, StuffEntry(i), "can never be obtained: no merge, recipe, producer table, refining, furnace, animal or guide makes it");
+                    Add(Catalogue, StuffEntry(i), "can never be obtained: no merge, recipe, producer table, task, refining, furnace, animal or guide makes it");
             }
         }
 

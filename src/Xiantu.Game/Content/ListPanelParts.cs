@@ -48,14 +48,7 @@ public static class ListPanelParts
     {
         float height = LIST_BOTTOM - top;
         var view = UIParts.Rect("Scroll", panel, FromTop(top + height / 2, 0), new Vector2(LIST_WIDTH, height));
-        // Catches wheel and drags between the rows too.
-        view.gameObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
-        view.gameObject.AddComponent<RectMask2D>();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = MovementType.Elastic;
-        scroll.scrollSensitivity = 90f;
-        scroll.viewport = view;
+        var scroll = VerticalScroll(view, MovementType.Elastic);
 
         var content = SceneObject.CreateUI("Content", view).rectTransform!;
         content.anchorMin = new Vector2(0, 1);
@@ -74,6 +67,19 @@ public static class ListPanelParts
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         scroll.content = content;
         return content;
+    }
+
+    /// <summary>Makes the rect a clipped viewport that scrolls up and down with the wheel and by dragging; it catches them between the rows too.</summary>
+    public static ScrollRect VerticalScroll(RectTransform view, MovementType movement)
+    {
+        view.gameObject.AddComponent<Image>().color = new Color(1, 1, 1, 0);
+        view.gameObject.AddComponent<RectMask2D>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = movement;
+        scroll.scrollSensitivity = 90f;
+        scroll.viewport = view;
+        return scroll;
     }
 
     /// <summary>An icon on a plate: returns the icon image (hidden by its owner when it has nothing to show).</summary>

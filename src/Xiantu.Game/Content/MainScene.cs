@@ -100,6 +100,9 @@ public static class MainScene
         MainScreens.CreateNavigation();
         // The info band under the board, and the merge-line view it opens.
         StuffInfoContent.Create();
+        InventoryTemplates.Create();
+        // The task card on the right of the top band.
+        TaskContent.Create();
         UIDevTool.Create();
     }
 

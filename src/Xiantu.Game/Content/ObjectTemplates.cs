@@ -58,6 +58,7 @@ public static class ObjectTemplates
             Put(AdRewardPanelContent.template);
             Put(ExpTemplates.Bar());
             Put(ExpTemplates.Particle());
+            foreach (var t in TaskContent.all) Put(t);
             Put(FormulaTemplates.Panel());
             Put(FormulaTemplates.Item());
             Put(GalleryTemplates.Panel());
@@ -67,6 +68,8 @@ public static class ObjectTemplates
             Put(PlayerInfoContent.rowTemplate);
             Put(StuffLineContent.itemTemplate);
             foreach (var t in PlayerContent.heldTemplates) Put(t);
+            Put(InventoryTemplates.Panel());
+            Put(InventoryTemplates.Item());
         }
     }
 

@@ -17,10 +17,12 @@ public static class SortOrders
     public const int START_UI = 10;
     /// <summary>The merge-line view: over the board and the info bar, under the slide-in panels and the navigation.</summary>
     public const int STUFF_LINE = 50;
-    /// <summary>Slide-in panels (recipes, gallery) and the storage panel.</summary>
+    /// <summary>Slide-in panels (recipes, gallery).</summary>
     public const int PANELS = 100;
     /// <summary>The bottom navigation: the slide-in panels pass under it.</summary>
     public const int NAV = 150;
+    /// <summary>The storage panel: its dimmed background covers the navigation too; under the guide's mask, which opens holes over its slots.</summary>
+    public const int INVENTORY = 160;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
     /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>

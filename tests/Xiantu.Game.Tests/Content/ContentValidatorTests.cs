@@ -50,12 +50,19 @@ public class ContentValidatorTests
             factoryProductConfigs = new[] { new FactoryProductConfig { stuffId = "stone_1", probability = 1, amount = -1 } },
         });
         content.formulaTabs.Add(new FormulaTabData { key = "pill", title = "丹药" });
+        content.configLibrary.taskDataList.Add(new TaskData
+        {
+            id = 1, name = "采药",
+            requiredStuffs = { new ObjectWithCount<string>("herb", 2) },
+            rewardStuffs = { new ObjectWithCount<string>("stone_2", 1) },
+        });
         content.levelSteps.configs = new[] { Step("凡人", 5, 1f), Step("练气", 20, 0.5f, ("pill", 1)), Step("筑基", 50, 0.4f) };
         return content;
     }
 
     private static StuffData Get(GameContent c, string id) => c.configLibrary.stuffDataList.First(s => s.id == id);
     private static FormulaConfigData Recipe(GameContent c) => c.configLibrary.formulaDataList[0];
+    private static TaskData FirstTask(GameContent c) => c.configLibrary.taskDataList[0];
     private static LevelStepItemData Level(GameContent c, int level) => c.levelSteps.configs[level - 1];
 
     private static IReadOnlyList<ContentProblem> Check(GameContent c, string? spriteRoot = null) =>
@@ -152,6 +159,28 @@ public class ContentValidatorTests
             "catalogue.json, clothingDataList[1] \"robe\": is never used: an earlier config names \"robe\" too" },
         { "duplicate formula tab", c => c.formulaTabs.Add(new FormulaTabData { key = "pill", title = "又一个" }),
             "formula_tabs.json, formulaTabs[1] \"pill\": duplicate key (already used by formulaTabs[0])" },
+        { "task asking for an unknown kind", c => FirstTask(c).requiredStuffs[0].obj = "herbb",
+            "catalogue.json, taskDataList[0] (1 \"采药\"): required item \"herbb\" is not a catalogue id" },
+        { "task paying an unknown kind", c => FirstTask(c).rewardStuffs[0].obj = "stone_9",
+            "catalogue.json, taskDataList[0] (1 \"采药\"): reward item \"stone_9\" is not a catalogue id" },
+        { "task asking for none of a kind", c => FirstTask(c).requiredStuffs[0].count = 0,
+            "catalogue.json, taskDataList[0] (1 \"采药\"): required item \"herb\" has amount 0; it must be at least 1" },
+        { "task paying a negative amount", c => FirstTask(c).rewardStuffs[0].count = -2,
+            "catalogue.json, taskDataList[0] (1 \"采药\"): reward item \"stone_2\" has amount -2; it must be at least 1" },
+        { "task asking for nothing", c => FirstTask(c).requiredStuffs.Clear(),
+            "catalogue.json, taskDataList[0] (1 \"采药\"): asks for nothing: it could be finished at once" },
+        { "task paying nothing", c => FirstTask(c).rewardStuffs.Clear(),
+            "catalogue.json, taskDataList[0] (1 \"采药\"): pays nothing" },
+        { "task asking for a kind twice", c => FirstTask(c).requiredStuffs.Add(new ObjectWithCount<string>("herb", 1)),
+            "catalogue.json, taskDataList[0] (1 \"采药\"): asks for \"herb\" in two entries" },
+        { "task without a name", c => FirstTask(c).name = " ",
+            "catalogue.json, taskDataList[0] (1 \" \"): has no name (the task card shows it)" },
+        { "task authored as finished", c => FirstTask(c).isFinished = true,
+            "catalogue.json, taskDataList[0] (1 \"采药\"): is authored as finished: no player would ever see it" },
+        { "duplicate task id", c => c.configLibrary.taskDataList.Add(new TaskData { id = 1, name = "又采药", requiredStuffs = FirstTask(c).requiredStuffs, rewardStuffs = FirstTask(c).rewardStuffs }),
+            "catalogue.json, taskDataList[1] (1 \"又采药\"): duplicate id 1 (already used by taskDataList[0] (1 \"采药\"))" },
+        { "null task", c => c.configLibrary.taskDataList.Add(null!),
+            "catalogue.json, taskDataList[1]: is null" },
         { "no level steps", c => c.levelSteps.configs = Array.Empty<LevelStepItemData>(),
             "level_steps.json, configs: is empty; the player's level 1 needs a step" },
         { "level without a name", c => Level(c, 2).stepName = " ",

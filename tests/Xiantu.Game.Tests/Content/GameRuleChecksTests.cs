@@ -14,10 +14,12 @@ public class GameRuleChecksTests
     private static GameContent Shipped() => ContentLoader.Load(AssetLocator.FindRoot());
     private static StuffData Get(GameContent c, string id) => c.configLibrary.stuffDataList.First(s => s.id == id);
 
+    /// <summary>No producer table makes the kind and no task pays it.</summary>
     private static void RemoveFromTables(GameContent c, string id)
     {
         foreach (var t in c.producerTables)
             t.factoryProductConfigs = t.factoryProductConfigs.Where(r => r.stuffId != id).ToArray();
+        foreach (var task in c.configLibrary.taskDataList) task.rewardStuffs = task.rewardStuffs.Where(r => r.obj != id).ToList();
     }
 
     public static TheoryData<string, Action<GameContent>, string, string> Faults => new()
@@ -57,9 +59,9 @@ public class GameRuleChecksTests
         { "monster not attackable", c => Get(c, "ms_3").tags.Remove("attackable"),
             "ms_3", "animals make it as a monster, so it must be \"attackable\"" },
         { "wq_1 only from refining", c => RemoveFromTables(c, "wq_1"),
-            "wq_1", "refining never makes it, so a producer table or a recipe must" },
+            "wq_1", "refining never makes it, so a producer table, a recipe or a task must" },
         { "kind nothing makes", c => c.configLibrary.stuffDataList.Add(new StuffData { id = "pill_99", name = "无名丹", type = "丹药", tags = { "pill" }, sprite = "items/pill_99" }),
-            "pill_99", "can never be obtained: no merge, recipe, producer table, refining, furnace, animal or guide makes it" },
+            "pill_99", "can never be obtained: no merge, recipe, producer table, task, refining, furnace, animal or guide makes it" },
     };
 
     [Theory]

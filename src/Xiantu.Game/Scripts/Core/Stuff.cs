@@ -141,6 +141,7 @@ public sealed class Stuff : Behaviour
             AddOnce<FactoryStuff>();
             AddOnce<FactoryAmount>();
         }
+        if (data.HasTag(InventoryStuff.INVENTORY_TAG)) AddOnce<InventoryStuff>();
         if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
         if (data.HasTag("pill")) AddOnce<PillStuff>();
     }

@@ -11,6 +11,8 @@ namespace SO;
 public class ConfigLibrarySO
 {
     public List<StuffData> stuffDataList = new();
+    /// <summary>The tasks in the order the player meets them; the record takes copies on first use.</summary>
+    public List<TaskData> taskDataList = new();
     public List<ClothingConfigData> clothingDataList = new();
     /// <summary>Weapons and magic weapons alike.</summary>
     public List<WeaponConfigData> weaponDataList = new();
