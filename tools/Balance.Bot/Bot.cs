@@ -46,6 +46,7 @@ public sealed class Bot
         foreach (var k in session.catalogue.configLibrarySo?.stuffDataList ?? new List<Entities.StuffData>())
             log.kinds.Add(new[] { k.id, k.type });
         foreach (var st in session.catalogue.levelSteps.configs) log.requiredExp.Add(st.requiredExp);
+        if (!this.steps.Any(st => st is Fight)) log.notes.Add("no fights in the game yet: the animal is left alone, so no monster is made");
     }
 
     public double hours => session.played.TotalHours;

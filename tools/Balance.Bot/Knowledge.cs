@@ -52,6 +52,10 @@ public sealed class Knowledge
     public Dictionary<string, int> Reserved()
     {
         var keep = new Dictionary<string, int>();
+        // The task on the card: its items are kept for it.
+        if (_s.record.TryGetUnFinishedTask(out var task))
+            foreach (var need in task.requiredStuffs)
+                if (need != null) keep[need.obj] = keep.GetValueOrDefault(need.obj) + need.count;
         var st = step;
         if (st == null || _s.record.level >= lastLevel) return keep;
         foreach (var need in st.requiredStuffs)

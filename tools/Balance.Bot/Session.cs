@@ -26,55 +26,81 @@ public sealed class Session : IDisposable
 
     public readonly HeadlessHost host;
     public readonly int seed;
-    private readonly Random _draws;
 
-    private Session(HeadlessHost host, int seed, Random draws)
+    private Session(HeadlessHost host, int seed)
     {
         this.host = host;
         this.seed = seed;
-        _draws = draws;
     }
 
     /// <summary>
     /// The main scene over the shipped board with the record the guide leaves behind: the parcel
-    /// gone, the leftover shard and the robe pack where the lessons put them, level 2 with no
+    /// gone, the robe pack worn, the bag on the board with the leftover shard in it, level 2 with no
     /// experience left (the lesson's stone paid for the first breakthrough), and the three starting
     /// items on the empty cells nearest to where the parcel lay, in the order the guide grants them.
     /// </summary>
     public static Session AfterGuide(int seed)
     {
-        var host = new HeadlessHost(new MemoryStoreBackend(), seed: seed, wallClock: T0);
-        var draws = new Random(seed);
-        LotterySystem.seedSource = () => draws.Next();
-        var saved = new UserSavedData { gender = "female", guideDone = true, level = 2, exp = 0 };
-        host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
-        Xiantu.Game.Content.GameScenes.Register(host.Engine);
-        host.LoadScene(Content.MainScene.NAME);
-        host.RunFrames(1);
-        var s = new Session(host, seed, draws);
+        var s = Boot(null, new UserSavedData { gender = "female", guideDone = true, level = 2, exp = 0 }, seed);
         s.LeaveAsTheGuideDoes();
         return s;
+    }
+
+    /// <summary>The main scene over an authored board and record of one's own (a test's small story).</summary>
+    public static Session Over(Content.StartingBoard startingBoard, UserSavedData saved, int seed = 1) => Boot(startingBoard, saved, seed);
+
+    private static Session Boot(Content.StartingBoard? startingBoard, UserSavedData saved, int seed)
+    {
+        var host = new HeadlessHost(new MemoryStoreBackend(), seed: seed, wallClock: T0);
+        // Every lottery the game builds from now on takes its seed from this one.
+        var draws = new Random(seed);
+        LotterySystem.seedSource = () => draws.Next();
+        host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
+        Xiantu.Game.Content.GameScenes.Register(host.Engine, startingBoard);
+        host.LoadScene(Content.MainScene.NAME);
+        host.RunFrames(1);
+        return new Session(host, seed);
     }
 
     private void LeaveAsTheGuideDoes()
     {
         if (!board.TryGetGridByStuffId(StartStuff.STUFF_ID, out var parcel) || parcel.stuff == null)
-            throw new InvalidOperationException("the shipped board has no parcel");
+            throw new InvalidOperationException("the shipped board has no parcel; the game said: "
+                + string.Join(" / ", host.Log.Lines.Where(l => l.Level >= Xiantu.Engine.Logging.LogLevel.Warning).Select(l => l.Text)));
         var at = parcel.transform.position;
-        foreach (var (id, cell) in GuideLeftovers)
-            if (board.TryGetGrid(cell, out var c) && c.stuff == null) board.CreateStuff(id, c, c.transform.position);
+        GridItem Cell(Vector2Int p) => board.TryGetGrid(p, out var c) ? c : throw new InvalidOperationException($"no cell {p.x}_{p.y}");
+        var shard = Cell(ShardCell);
+        var lesson = Cell(LessonCell);
+        board.CreateStuff("ls_1", shard, shard.transform.position);
+        // The robe pack is put on, by a drag onto the avatar.
+        board.CreateStuff(Player.DEFAULT_CLOTHING, lesson, lesson.transform.position);
+        Settle();
+        var player = Player.instance;
+        if (player != null && player.IsAlive) Drag(lesson, AvatarPoint());
+        // The bag is handed out where the robe lay, and the shard goes into it.
+        if (catalogue.TryGetStuffData(BAG, out _) && lesson.stuff == null)
+        {
+            board.CreateStuff(BAG, lesson, lesson.transform.position);
+            Settle();
+            Drag(shard, lesson);
+        }
         parcel.stuff.DestroyStuff();
         foreach (var id in GuideSceneManager.STARTING_ITEMS)
             if (board.TryGetEmptyGridByDistance(at, out var c)) board.CreateStuff(id, c, at);
         Settle();
     }
 
-    /// <summary>What the lessons leave on the board besides the three starting items.</summary>
-    public static readonly (string id, Vector2Int cell)[] GuideLeftovers =
+    public const string BAG = "qiankunxiu";
+    /// <summary>Where the lessons leave the third shard (unmerged) and give the robe pack and the bag.</summary>
+    public static readonly Vector2Int ShardCell = new(4, 4), LessonCell = new(3, 4);
+
+    /// <summary>The middle of the avatar's drop area, in world units.</summary>
+    public Vector3 AvatarPoint()
     {
-        ("ls_1", new Vector2Int(4, 4)),       // the third shard, unmerged
-        ("clothing_1", new Vector2Int(3, 4)),  // the robe pack
-    };
+        var player = Player.instance;
+        var collider = player.GetComponent<Xiantu.Engine.Physics.BoxCollider2D>();
+        return player.transform.position + (collider != null ? new Vector3(collider.offset, 0) : default);
+    }
 
     public GridSystem board => GridSystem.instance;
     public UserSavedData record => UserDataManager.instance.userSavedData;

@@ -1,5 +1,7 @@
 using Core;
 using Entities;
+using UI;
+using Xiantu.Engine;
 
 namespace Balance;
 
@@ -26,6 +28,7 @@ public static class Strategy
     {
         new BreakThrough(),
         new WearBetter(),
+        new FinishTask(),
         new MakeRequired(),
         new UseBoosters(),
         new FeedFurnace(),
@@ -37,6 +40,8 @@ public static class Strategy
         new Absorb(),
         new TakePills(),
         new Discard(),
+        new StoreInBag(),
+        new TakeFromBag(),
         new TapProducers(),
     };
 }
@@ -227,11 +232,11 @@ public sealed class Discard : IStep
         foreach (var item in s.items)
         {
             var d = item.stuffData;
-            if (d == null || bot.know.IsMaker(item) || keep.ContainsKey(d.id)) continue;
+            if (d == null || bot.know.IsMaker(item)) continue;
             bool gear = player != null && player.AcceptDrop(item) && d.values.Count > 0;
-            bool dominated = gear && d.values[0] <= WearBetter.WornBonus(s, WearBetter.SlotOf(d));
+            bool dominated = gear && !keep.ContainsKey(d.id) && d.values[0] <= WearBetter.WornBonus(s, WearBetter.SlotOf(d));
             bool surplusTop = !gear && string.IsNullOrEmpty(d.craftingTarget) && !d.HasTag("collectable") && !d.HasTag("pill")
-                && !d.HasTag("clock") && !d.HasTag("count") && bot.know.Count(d.id) > TOP_KEEP;
+                && !d.HasTag("clock") && !d.HasTag("count") && bot.know.Spare(d.id, keep) > TOP_KEEP;
             if ((dominated || surplusTop) && bot.Destroy(item)) return true;
         }
         return false;
@@ -367,11 +372,90 @@ public sealed class WearBetter : IStep
             if (d == null || item.gridItem == null || !player.AcceptDrop(item) || d.values.Count == 0) continue;
             if (d.HasTag(Player.CLOTHING_TAG) && d.values.Count > 1 && d.values[1] < s.record.inventoryData.items.Count) continue;
             if (d.values[0] <= WornBonus(s, SlotOf(d))) continue;
-            var collider = player.GetComponent<Xiantu.Engine.Physics.BoxCollider2D>();
-            var at = player.transform.position + (collider != null ? new System.Numerics.Vector3(collider.offset, 0) : default);
-            s.Drag(item.gridItem, at);
+            s.Drag(item.gridItem, s.AvatarPoint());
             return true;
         }
         return false;
     }
+}
+
+/// <summary>Finishes the task on the card as soon as the card says it can, and waits for the rewards.</summary>
+public sealed class FinishTask : IStep
+{
+    public string name => "finish task";
+
+    public static UITask? card => SceneObject.FindFirst<UITask>();
+
+    public bool TryAct(Bot bot)
+    {
+        var c = card;
+        if (c == null || c.taskData == null || !c.isReady || c.isFinishing || c._finishButton == null) return false;
+        int finished = bot.session.record.tasks?.Count(t => t.isFinished) ?? 0;
+        bot.ClickControl(c._finishButton);
+        // The rewards come one every 0.2 s.
+        for (int i = 0; i < 100 && c.isFinishing; i++) bot.session.host.RunSeconds(0.2);
+        bot.session.Settle();
+        if ((bot.session.record.tasks?.Count(t => t.isFinished) ?? 0) > finished) bot.log.tasksFinishedAtHours.Add(bot.hours);
+        return true;
+    }
+}
+
+/// <summary>When the board is crowded, puts a spare item without a partner on the board into the bag.</summary>
+public sealed class StoreInBag : IStep
+{
+    public string name => "store";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells >= Strategy.CROWDED || !bot.know.BagHasRoom()) return false;
+        var bag = s.items.FirstOrDefault(i => bot.know.Has("inventory", i));
+        if (bag?.gridItem == null) return false;
+        var keep = bot.know.Reserved();
+        var item = s.items.Where(i => bot.know.Has("storable", i) && !bot.know.IsMaker(i) && !keep.ContainsKey(i.stuffId)
+                                      && bot.know.Count(i.stuffId) == 1)
+            .OrderByDescending(bot.know.Worth).FirstOrDefault();
+        if (item?.gridItem == null) return false;
+        s.Drag(item.gridItem, bag.gridItem);
+        return true;
+    }
+}
+
+/// <summary>With room on the board, takes out of the bag what now has a partner there or is wanted.</summary>
+public sealed class TakeFromBag : IStep
+{
+    public string name => "take from bag";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var panel = UIInventoryPanel.instance;
+        if (s.freeCells < Strategy.ROOMY || panel == null || panel.returning.Count > 0) return false;
+        var bag = s.items.FirstOrDefault(i => bot.know.Has("inventory", i));
+        if (bag?.gridItem == null) return false;
+        var keep = bot.know.Reserved();
+        bool Wanted(InventoryItemData e) => bot.know.Count(e.stuffId) > 0 && s.catalogue.GetStuffData(e.stuffId) is { craftingTarget.Length: > 0 }
+                                            || keep.GetValueOrDefault(e.stuffId) > bot.know.Count(e.stuffId);
+        var entry = s.record.inventoryData.items.FirstOrDefault(Wanted);
+        if (entry == null) return false;
+        s.Activate(bag.gridItem);
+        if (!panel.isOpen) return false;
+        var slot = panel.slots.FirstOrDefault(sl => sl.inventoryData == entry);
+        if (slot?.button != null) bot.ClickControl(slot.button);
+        if (panel.closeButton != null) bot.ClickControl(panel.closeButton);
+        else panel.Hide();
+        for (int i = 0; i < 50 && panel.returning.Count > 0; i++) s.host.RunSeconds(0.2);
+        s.Settle();
+        // Back with its storage id: not a new item.
+        foreach (var i in s.items) bot.Forget(i.id);
+        return true;
+    }
+}
+
+/// <summary>Taps the animal and fights the monsters it makes: a step for the battle, once the game has fights.</summary>
+public sealed class Fight : IStep
+{
+    public string name => "fight";
+
+    public bool TryAct(Bot bot) => false;
 }

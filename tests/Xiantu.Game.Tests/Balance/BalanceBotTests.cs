@@ -1,0 +1,67 @@
+using Balance;
+using Content;
+using Core;
+using Entities;
+using Newtonsoft.Json;
+
+namespace Xiantu.Game.Tests.Balance;
+
+/// <summary>
+/// The balance bot plays the real game: short runs only here (the report's long runs belong to
+/// tools/Balance). What it starts from must be what the guide leaves, it must get somewhere, the
+/// same seed must replay the same run, and a board that goes nowhere must be written down.
+/// </summary>
+public class BalanceBotTests
+{
+    [Fact]
+    public void Starts_from_what_the_guide_leaves_level_two_robe_worn_shard_in_the_bag_and_the_three_starting_items()
+    {
+        using var s = Session.AfterGuide(1);
+        Assert.Equal((2, 0, true), (s.record.level, s.record.exp, s.record.guideDone));
+        Assert.Equal(Player.DEFAULT_CLOTHING, s.record.GetExtraData<PlayerWearingData>(Player.CLOTHING_KEY)?.stuffId);
+        Assert.Equal(new[] { "ls_1" }, s.record.inventoryData.items.Select(i => i.stuffId));
+        Assert.Equal("qiankunxiu", s.board.tiles[Session.LessonCell.x, Session.LessonCell.y]!.stuff?.stuffId);
+        Assert.All(Managers.GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, s.board.GetStuffCount(id)));
+        Assert.Equal(0, s.board.GetStuffCount(StartStuff.STUFF_ID));
+        Assert.Equal(0, s.board.GetStuffCount("ls_1"));
+    }
+
+    [Fact]
+    public void Ten_minutes_of_play_break_through_within_the_first_five_spend_energy_and_replay_the_same_with_the_same_seed()
+    {
+        RunLog Run()
+        {
+            using var s = Session.AfterGuide(7);
+            return new Bot(s).Play(10.0 / 60);
+        }
+        var log = Run();
+
+        Assert.True(Goals.FirstBreakthroughMinutes(log) <= Goals.FIRST_BREAKTHROUGH_MINUTES, $"first breakthrough: {Goals.FirstBreakthroughMinutes(log)} min");
+        Assert.True(log.finalLevel >= 3);
+        Assert.True(log.samples[^1].energySpent > 0);
+        Assert.True(log.made.GetValueOrDefault("ls_1") > 0, "the stone bowl was tapped");
+        Assert.Empty(log.deadEnds);
+        Assert.InRange(log.hoursPlayed, 10.0 / 60, 11.0 / 60);
+
+        // Every draw comes from the seed: a second run is the same run.
+        Assert.Equal(JsonConvert.SerializeObject(log), JsonConvert.SerializeObject(Run()));
+    }
+
+    [Fact]
+    public void A_full_board_with_nothing_to_merge_is_a_dead_end_written_down_with_the_board_and_the_bot_throws_the_least_useful_item_away()
+    {
+        var saved = new UserSavedData { guideDone = true, level = 2 };
+        using var s = Session.Over(StartingBoard.FromRows("plant_13 kuang_10"), saved);
+        var log = new Bot(s).Play(1);
+
+        var first = log.deadEnds[0];
+        Assert.Equal(new[] { "plant_13 kuang_10" }, first.board);
+        Assert.Contains("棋盘已满", first.why);
+        // By grade: the ore (10) goes before the herb (13), through the info bar's destroy.
+        Assert.Equal("kuang_10", first.destroyed);
+        Assert.Equal(new[] { "plant_13 ." }, log.deadEnds[1].board);
+        Assert.Equal(new[] { ". ." }, log.finalBoard);
+        // With nothing left to throw away the run ends there rather than waiting for ever.
+        Assert.True(log.hoursPlayed < 0.1);
+    }
+}
