@@ -26,6 +26,8 @@ Start.WriteAll(sprites);
 Console.WriteLine($"start: {Start.Written.Count} sprites (title backdrop, portraits, frames)");
 Effects.WriteAll(sprites);
 Console.WriteLine($"effects: {Effects.Written.Count} sprites (tap ring and spark, halo, mote)");
+Fight.WriteAll(sprites);
+Console.WriteLine($"fight: {Fight.Written.Count} sprites (mountain-pass backdrop, shadow, aura, flash, health bar, loot glow)");
 
 if (!File.Exists(catalogue))
 {

@@ -18,6 +18,8 @@ Effect("弹窗", PopSound.Render(), -12);
 Effect("合成", ChimeSound.Render(), -12);
 Effect("奖励", FanfareSound.Render(), -13);
 Effect("闷响", ThudSound.Render(), -14);
+Effect("打击", BlowSound.Render(), -13);
+Effect("胜利", VictorySound.Render(), -13);
 
 var music = BackgroundMusic.Render();
 // Quieter than the effects; the ceiling leaves room for the encoder's overshoot.

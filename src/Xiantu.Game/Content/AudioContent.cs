@@ -17,7 +17,7 @@ public static class AudioContent
     public const string MusicClip = "bgm_仙途";
 
     /// <summary>The effect names the game plays; each is a file of the same name in assets/audio.</summary>
-    public static readonly IReadOnlyList<string> EffectNames = new[] { "弹窗", "合成", "奖励", "闷响" };
+    public static readonly IReadOnlyList<string> EffectNames = new[] { "弹窗", "合成", "奖励", "闷响", "打击", "胜利" };
 
     public static readonly Template template = new(ObjectName, Build);
 

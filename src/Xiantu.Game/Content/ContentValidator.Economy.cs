@@ -17,7 +17,7 @@ public static partial class ContentValidator
         /// <summary>
         /// A kind the player is given once (the guide's items) merges with nothing, since a second one
         /// never comes: what only such a merge makes can never be obtained. Sources that recur are the
-        /// producer tables, recipes, task rewards, refining, the furnace, animals, and merges of kinds
+        /// producer tables, loot tables, recipes, task rewards, refining, the furnace, animals, and merges of kinds
         /// that recur themselves.
         /// </summary>
         public void CheckRecurringSources()
@@ -28,6 +28,7 @@ public static partial class ContentValidator
                     if (r != null && r.probability > 0 && !string.IsNullOrEmpty(r.stuffId)) recurring.Add(r.stuffId);
             foreach (var f in _formulas) if (f != null && !string.IsNullOrEmpty(f.productId)) recurring.Add(f.productId);
             recurring.UnionWith(TaskRewardIds());
+            recurring.UnionWith(LootSources());
             foreach (var list in RuleIds.RefiningLists) recurring.UnionWith(list.Skip(1));
             recurring.UnionWith(RuleIds.AlchemyProducts);
             recurring.UnionWith(RuleIds.Monsters);
@@ -49,7 +50,7 @@ public static partial class ContentValidator
                 // A kind with no source at all is the other check's to report.
                 if (from.Count == 0) continue;
                 Add(Catalogue, StuffEntry(i), $"comes only from merging {string.Join(", ", from.Select(f => $"\"{f}\""))}, of which the player never gets a second one: " +
-                                              "a producer table, a recipe or a task must give more");
+                                              "a producer table, a loot table, a recipe or a task must give more");
             }
         }
 

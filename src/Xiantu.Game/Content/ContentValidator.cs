@@ -41,6 +41,7 @@ public static partial class ContentValidator
         v.CheckFormulaTabs();
         v.CheckEquipment();
         v.CheckLevelSteps();
+        v.CheckFights();
         if (v.options.gameRules)
         {
             v.CheckGameRules();
@@ -388,6 +389,7 @@ public static partial class ContentValidator
             foreach (var t in _content.producerTables ?? new List<FactoryProductConfigSo>())
                 foreach (var r in t?.factoryProductConfigs ?? Array.Empty<FactoryProductConfig>())
                     if (r != null && r.probability > 0) produced.Add(r.stuffId);
+            produced.UnionWith(LootSources());
             var made = new HashSet<string>(StringComparer.Ordinal);
             foreach (var s in _stuff) if (s != null && !string.IsNullOrEmpty(s.craftingTarget)) made.Add(s.craftingTarget);
             foreach (var f in _formulas) if (f != null && !string.IsNullOrEmpty(f.productId)) made.Add(f.productId);
@@ -398,7 +400,7 @@ public static partial class ContentValidator
                 Require(list[0], (e, s) =>
                 {
                     if (!produced.Contains(s.id) && !made.Contains(s.id))
-                        Add(Catalogue, e, "refining never makes it, so a producer table, a recipe or a task must");
+                        Add(Catalogue, e, "refining never makes it, so a producer table, a loot table, a recipe or a task must");
                 });
 
             var sources = new HashSet<string>(produced, StringComparer.Ordinal);
@@ -412,7 +414,7 @@ public static partial class ContentValidator
             {
                 var s = _stuff[i];
                 if (s != null && !string.IsNullOrEmpty(s.id) && !sources.Contains(s.id))
-                    Add(Catalogue, StuffEntry(i), "can never be obtained: no merge, recipe, producer table, task, refining, furnace, animal or guide makes it");
+                    Add(Catalogue, StuffEntry(i), "can never be obtained: no merge, recipe, producer table, task, loot, refining, furnace, animal or guide makes it");
             }
         }
 

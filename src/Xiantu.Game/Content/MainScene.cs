@@ -95,6 +95,7 @@ public static class MainScene
         var info = PlayerInfoContent.Create();
         AdRewardPanelContent.Create();
         BuildExperience(info.expBar);
+        FightContent.Create();
         // The recipe list and the gallery, and the navigation that opens them.
         MainScreens.CreatePanelManager();
         MainScreens.CreateNavigation();

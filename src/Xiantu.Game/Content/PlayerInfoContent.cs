@@ -83,12 +83,16 @@ public static class PlayerInfoContent
 
         // The wrapper stays active so that the guide finds it by name; the button inside comes and goes.
         var wrapper = UIParts.Rect(UIPlayerInfo.LEVEL_UP_NAME, p, new Vector2(385, -45), new Vector2(230, 104));
+        // A halo behind the button and two motes round it say "a breakthrough is open"; neither takes a tap.
+        info.levelUpHalo = Decorations.Halo("LevelUpHalo", wrapper, Vector2.Zero, 200, 24f, new Color(1f, 0.86f, 0.45f, 0.75f)).gameObject;
         var button = UIParts.Button("Button", wrapper, Vector2.Zero, Vector2.Zero, BUTTON_SPRITE, UIParts.ButtonBorder, LEVEL_UP_TEXT, 44);
         var brt = button.GetComponent<RectTransform>()!;
         brt.anchorMin = Vector2.Zero;
         brt.anchorMax = Vector2.One;
         brt.sizeDelta = Vector2.Zero;
         info.buttonLevelUp = button;
+        Decorations.Mote("LevelUpMote", button.transform, Vector2.Zero, 118, 70f, startAngle: 0f, scale: 0.45f);
+        Decorations.Mote("LevelUpMote", button.transform, Vector2.Zero, 118, 70f, startAngle: 180f, scale: 0.45f);
 
         if (ObjectTemplates.TryGet(ExpBar.TEMPLATE_NAME, out var barTemplate))
         {

@@ -11,6 +11,8 @@ public static class SortOrders
     public const int MAIN_UI = 0;
     /// <summary>The player info across the top band, with the experience bar: over the rest of the main UI.</summary>
     public const int PLAYER_INFO = 1;
+    /// <summary>The fight's result and end-fight button, over the fight view (a world sprite, under every canvas) in the top band, under the panels.</summary>
+    public const int FIGHT_OVERLAY = 3;
     /// <summary>The particles of an absorbed spirit stone: over the main UI, whose experience bar they fly into, under the panels.</summary>
     public const int EXP_EFFECT = 5;
     /// <summary>The start scene's title and gender choice.</summary>

@@ -65,7 +65,16 @@ internal sealed class BreakthroughWorld : IDisposable
     public string levelText => info.textLevel!.text;
     public string rateText => info.textRate!.text;
     public string powerText => info.textCombatPower!.text;
-    public bool buttonShown => info.buttonLevelUp!.gameObject.activeInHierarchy;
+    /// <summary>Whether the breakthrough button shows; its halo always comes and goes with it.</summary>
+    public bool buttonShown
+    {
+        get
+        {
+            bool shown = info.buttonLevelUp!.gameObject.activeInHierarchy;
+            Assert.Equal(shown, info.levelUpHalo!.activeInHierarchy);
+            return shown;
+        }
+    }
     public bool confirmLive => info.buttonLevelUp2!.interactable;
     public string[] rows => info.requirementRows.Select(r => r.textRequirement!.text).ToArray();
 

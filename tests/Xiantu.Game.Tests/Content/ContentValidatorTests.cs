@@ -1,4 +1,5 @@
 using Content;
+using Core;
 using Entities;
 using SO;
 using Utils;
@@ -40,7 +41,14 @@ public class ContentValidatorTests
             Kind("incense", new[] { "clock" }, new[] { 10f }),
             Kind("charm", new[] { "count" }, new[] { 5f }),
             Kind("station", new string[0], template: "refining"),
+            Kind("beast", new[] { "attackable" }),
         });
+        content.configLibrary.animalStatsDataList.Add(new AnimalConfigData
+        {
+            id = "beast", template = "Fighter_ms_1", defaultStats = new Entities.Stats(100, 8, 1, 0),
+            lootTable = new LootTable { maxDrops = 1, lootItems = { new LootItemData { itemId = "herb", dropChance = 0.5f, minAmount = 1, maxAmount = 2 } } },
+        });
+        content.configLibrary.pillDataList.Add(new StatPill("pill", new StatModifier("丹", 3, StatType.Attack, ModifierType.Flat)));
         content.configLibrary.formulaDataList.Add(new FormulaConfigData { productId = "pill", requires = { "herb", "stone_2" }, tags = { "pill" } });
         content.configLibrary.clothingDataList.Add(new ClothingConfigData { stuffId = "robe" });
         content.configLibrary.weaponDataList.Add(new WeaponConfigData { stuffId = "sword", template = "held_sword" });
@@ -145,6 +153,30 @@ public class ContentValidatorTests
             "catalogue.json, stuffDataList[3] \"pill\": is tagged \"rate\" but has no percentage points in values[0]" },
         { "rate pill past a certain breakthrough", c => { Get(c, "pill").tags.Add("rate"); Get(c, "pill").values[0] = 150; },
             "catalogue.json, stuffDataList[3] \"pill\": breakthrough bonus values[0] = 150 percentage points is not within 0 (excluded) … 100" },
+        { "monster without a config", c => c.configLibrary.animalStatsDataList.Clear(),
+            "catalogue.json, stuffDataList[11] \"beast\": is \"attackable\" but has no monster config in animalStatsDataList" },
+        { "config of a kind that is not attackable", c => c.configLibrary.animalStatsDataList[0].id = "herb",
+            "catalogue.json, animalStatsDataList[0] \"herb\": configures a kind that is not \"attackable\"" },
+        { "unregistered fighter template", c => c.configLibrary.animalStatsDataList[0].template = "Fighter_ms_99",
+            "catalogue.json, animalStatsDataList[0] \"beast\": fighter template \"Fighter_ms_99\" is not registered" },
+        { "monster that cannot hurt", c => c.configLibrary.animalStatsDataList[0].defaultStats.attack = 0,
+            "catalogue.json, animalStatsDataList[0] \"beast\": attack 0 must be above 0, or the fight never ends" },
+        { "defence of -1 would divide by zero", c => c.configLibrary.animalStatsDataList[0].defaultStats.defence = -1,
+            "catalogue.json, animalStatsDataList[0] \"beast\": defence -1 must be 0 or more" },
+        { "loot of an unknown kind", c => c.configLibrary.animalStatsDataList[0].lootTable.lootItems[0].itemId = "herbb",
+            "catalogue.json, animalStatsDataList[0] \"beast\" lootItems[0]: item \"herbb\" is not a catalogue id" },
+        { "loot chance above 1", c => c.configLibrary.animalStatsDataList[0].lootTable.lootItems[0].dropChance = 1.5f,
+            "catalogue.json, animalStatsDataList[0] \"beast\" lootItems[0]: dropChance 1.5 is not within 0 (excluded) … 1" },
+        { "loot amounts the wrong way round", c => c.configLibrary.animalStatsDataList[0].lootTable.lootItems[0].minAmount = 3,
+            "catalogue.json, animalStatsDataList[0] \"beast\" lootItems[0]: maxAmount 2 is below minAmount 3" },
+        { "empty loot table", c => c.configLibrary.animalStatsDataList[0].lootTable.lootItems.Clear(),
+            "catalogue.json, animalStatsDataList[0] \"beast\": lootTable drops nothing" },
+        { "pill without a definition", c => c.configLibrary.pillDataList.Clear(),
+            "catalogue.json, stuffDataList[3] \"pill\": is a \"pill\" but has no definition in pillDataList" },
+        { "definition of a kind that is not a pill", c => c.configLibrary.pillDataList.Add(new StatPill("herb", new StatModifier("草", 1, StatType.Health, ModifierType.Flat))),
+            "catalogue.json, pillDataList[1] \"herb\": defines a kind that is not a \"pill\"" },
+        { "pill that changes nothing", c => c.configLibrary.pillDataList[0] = new StatPill("pill"),
+            "catalogue.json, pillDataList[0] \"pill\": has no modifiers" },
         { "robe without a clothing config", c => c.configLibrary.clothingDataList.Clear(),
             "catalogue.json, stuffDataList[6] \"robe\": is clothing but has no entry in clothingDataList" },
         { "weapon without a weapon config", c => c.configLibrary.weaponDataList.Clear(),

@@ -20,6 +20,8 @@ public class GameRuleChecksTests
         foreach (var t in c.producerTables)
             t.factoryProductConfigs = t.factoryProductConfigs.Where(r => r.stuffId != id).ToArray();
         foreach (var task in c.configLibrary.taskDataList) task.rewardStuffs = task.rewardStuffs.Where(r => r.obj != id).ToList();
+        foreach (var a in c.configLibrary.animalStatsDataList)
+            a.lootTable.lootItems.RemoveAll(l => l.itemId == id);
     }
 
     public static TheoryData<string, Action<GameContent>, string, string> Faults => new()
@@ -59,13 +61,13 @@ public class GameRuleChecksTests
         { "monster not attackable", c => Get(c, "ms_3").tags.Remove("attackable"),
             "ms_3", "animals make it as a monster, so it must be \"attackable\"" },
         { "wq_1 only from refining", c => RemoveFromTables(c, "wq_1"),
-            "wq_1", "refining never makes it, so a producer table, a recipe or a task must" },
+            "wq_1", "refining never makes it, so a producer table, a loot table, a recipe or a task must" },
         { "kind nothing makes", c => c.configLibrary.stuffDataList.Add(new StuffData { id = "pill_99", name = "无名丹", type = "丹药", tags = { "pill" }, sprite = "items/pill_99" }),
-            "pill_99", "can never be obtained: no merge, recipe, producer table, task, refining, furnace, animal or guide makes it" },
+            "pill_99", "can never be obtained: no merge, recipe, producer table, task, loot, refining, furnace, animal or guide makes it" },
         { "a second stone bowl from nowhere", c => { foreach (var id in new[] { "jbp_1", "jbp_2", "jbp_3", "jbp_4" }) RemoveFromTables(c, id); },
-            "jbp_2", "comes only from merging \"jbp_1\", of which the player never gets a second one: a producer table, a recipe or a task must give more" },
+            "jbp_2", "comes only from merging \"jbp_1\", of which the player never gets a second one: a producer table, a loot table, a recipe or a task must give more" },
         { "robes only above the guide's", c => { RemoveFromTables(c, "clothing_2"); RemoveFromTables(c, "clothing_1"); },
-            "clothing_2", "comes only from merging \"clothing_1\", of which the player never gets a second one: a producer table, a recipe or a task must give more" },
+            "clothing_2", "comes only from merging \"clothing_1\", of which the player never gets a second one: a producer table, a loot table, a recipe or a task must give more" },
     };
 
     [Theory]

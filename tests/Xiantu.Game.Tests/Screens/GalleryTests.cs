@@ -81,6 +81,30 @@ public class GalleryTests
     }
 
     [Fact]
+    public void Only_an_obtained_top_of_a_merge_line_sparkles()
+    {
+        // d1 → d2 → d3: d3 is the top; x merges into nothing but is made by no merge either.
+        var c = new ConfigLibrarySO
+        {
+            stuffDataList =
+            {
+                new StuffData { id = "d1", name = "d1", type = "D", sprite = "items/ls_1", craftingTarget = "d2" },
+                new StuffData { id = "d2", name = "d2", type = "D", sprite = "items/ls_2", craftingTarget = "d3" },
+                new StuffData { id = "d3", name = "d3", type = "D", sprite = "items/ls_3" },
+                new StuffData { id = "x", name = "x", type = "D", sprite = "items/ls_4" },
+                new StuffData { id = "e3", name = "e3", type = "D", sprite = "items/ls_5" },
+                new StuffData { id = "e2", name = "e2", type = "D", sprite = "items/ls_5", craftingTarget = "e3" },
+            },
+        };
+        using var w = ScreensWorld.Start(c, Obtained("d1", "d2", "d3", "x"));
+        w.PressGallery();
+        w.host.RunSeconds(0.5);
+        var motes = Cells(w.Groups()[0]).Select(cell => cell.gameObject.GetComponentsInChildren<UICircularMotion>(true).Length);
+        // e3 is a top too, but not obtained.
+        Assert.Equal(new[] { 0, 0, 2, 0, 0, 0 }, motes);
+    }
+
+    [Fact]
     public void A_group_is_as_tall_as_its_laid_out_icons_plus_80_and_the_list_keeps_that()
     {
         using var w = ScreensWorld.Start(Catalogue());

@@ -111,8 +111,10 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents
 
     // ---- the drop target ----
 
+    /// <summary>Wearables only, and never while the fight view covers the avatar: a drop there is aimed at nothing the player sees.</summary>
     public bool AcceptDrop(Stuff stuff)
     {
+        if (Managers.FightManager.TryGetInstance(out var fight) && fight.battleState == Managers.FightManager.BattleState.Start) return false;
         var data = stuff.stuffData;
         return data != null && (data.HasTag(CLOTHING_TAG) || data.HasTag(WEAPON_TAG) || data.HasTag(MAGIC_WEAPON_TAG));
     }

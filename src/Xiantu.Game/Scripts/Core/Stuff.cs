@@ -18,6 +18,7 @@ public sealed class Stuff : Behaviour
     public const string ACCEPT_ICON_NAME = "Grid_Droppable";
     public const string STUFF_LAYER = "Stuff";
     public const string MOVING_STUFF_LAYER = "MovingStuff";
+    public const string FIGHT_LAYER = "Fight";
     public const string TAP_SOUND = "弹窗";
     public const float SLIDE_BACK_SECONDS = 0.1f;
 
@@ -142,6 +143,7 @@ public sealed class Stuff : Behaviour
             AddOnce<FactoryAmount>();
         }
         if (data.HasTag(InventoryStuff.INVENTORY_TAG)) AddOnce<InventoryStuff>();
+        if (data.HasTag(AttackableStuff.ATTACKABLE_TAG)) AddOnce<AttackableStuff>();
         if (data.HasTag("collectable")) AddOnce<CollectableStuff>();
         if (data.HasTag("pill")) AddOnce<PillStuff>();
     }
@@ -214,7 +216,8 @@ public sealed class Stuff : Behaviour
     public void OnDragEnd(Stuff item)
     {
         _ = item;
-        SetMovingLayer(STUFF_LAYER);
+        // Loot still flying in from the fight view stays over it: it lands on the resting layer.
+        if (!(_travelling && sortingLayerName == FIGHT_LAYER)) SetMovingLayer(STUFF_LAYER);
         if (_acceptIcon != null) AcceptPulse.Stop(_acceptIcon);
     }
 

@@ -155,4 +155,10 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
         config = library.weaponDataList.Find(c => c != null && c.stuffId == stuffId);
         return config != null;
     }
+
+    /// <summary>The monster configs, in authored order.</summary>
+    public IReadOnlyList<AnimalConfigData> animalStatsDataList => library.animalStatsDataList ?? new List<AnimalConfigData>();
+
+    /// <summary>The pill definitions, in authored order.</summary>
+    public IReadOnlyList<PillBase> pillDataList => library.pillDataList ?? new List<PillBase>();
 }

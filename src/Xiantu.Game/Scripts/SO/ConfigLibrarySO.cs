@@ -16,5 +16,10 @@ public class ConfigLibrarySO
     public List<ClothingConfigData> clothingDataList = new();
     /// <summary>Weapons and magic weapons alike.</summary>
     public List<WeaponConfigData> weaponDataList = new();
+    /// <summary>The monsters as fighters, one per "attackable" kind.</summary>
+    public List<AnimalConfigData> animalStatsDataList = new();
     public List<FormulaConfigData> formulaDataList = new();
+    /// <summary>What each pill does in battle; read as <see cref="StatPill"/> (content names no types).</summary>
+    [Newtonsoft.Json.JsonProperty(ItemConverterType = typeof(PillConverter))]
+    public List<PillBase> pillDataList = new();
 }

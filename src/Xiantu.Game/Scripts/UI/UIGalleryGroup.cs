@@ -52,6 +52,9 @@ public sealed class UIGalleryGroup : Behaviour
         var library = ConfigLibraryManager.instance;
         var record = UserDataManager.instance.userSavedData;
         var kinds = library.configLibrarySo?.stuffDataList ?? new List<StuffData>();
+        var merged = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var k in kinds)
+            if (!string.IsNullOrEmpty(k.craftingTarget)) merged.Add(k.craftingTarget);
         if (itemTemplate != null && itemContainer != null)
             foreach (var kind in kinds)
             {
@@ -62,6 +65,7 @@ public sealed class UIGalleryGroup : Behaviour
                 {
                     cell.Setup(kind.GetSprite(), 1, null);
                     cell.SetBackgroundImage(defaultBackground);
+                    if (IsPeakOfLine(kind, merged)) AddMotes(cell.transform);
                 }
                 else
                 {
@@ -70,6 +74,19 @@ public sealed class UIGalleryGroup : Behaviour
                 }
             }
         FitHeight();
+    }
+
+    /// <summary>The top of a merge line: made by merging, merging into nothing. Obtaining one is worth a sparkle.</summary>
+    public static bool IsPeakOfLine(StuffData kind, HashSet<string> mergedInto) =>
+        string.IsNullOrEmpty(kind.craftingTarget) && mergedInto.Contains(kind.id);
+
+    private static readonly Color PeakTint = new(1f, 0.7f, 0.15f, 1f);
+
+    // Children of the cell, never laid-out cells themselves: the grid would overwrite their motion.
+    private static void AddMotes(Transform cell)
+    {
+        Content.Decorations.Mote("PeakMote", cell, System.Numerics.Vector2.Zero, 70, 60, startAngle: 0f, scale: 0.5f, tint: PeakTint);
+        Content.Decorations.Mote("PeakMote", cell, System.Numerics.Vector2.Zero, 70, 60, startAngle: 180f, scale: 0.5f, tint: PeakTint);
     }
 
     private void FitHeight()

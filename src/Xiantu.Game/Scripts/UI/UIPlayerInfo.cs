@@ -41,6 +41,8 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>
     public TextLabel? textRate;
     /// <summary>The breakthrough button (inside the "btn_LevelUP" wrapper); shown exactly while the experience suffices.</summary>
     public Button? buttonLevelUp;
+    /// <summary>The slow halo behind the breakthrough button; it comes and goes with the button.</summary>
+    public SceneObject? levelUpHalo;
     public SceneObject? renderRequirementsPanel;
     public Transform? renderRequirementsParent;
     public Template? renderRequirementItemTemplate;
@@ -161,6 +163,7 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>
         var step = _levelUpRequirement;
         bool open = step != null && !isAtPeak && record.exp >= step.requiredExp;
         buttonLevelUp.gameObject.SetActive(open);
+        levelUpHalo?.SetActive(open);
     }
 
     public void UpdateTextLevel()
