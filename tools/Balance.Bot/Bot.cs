@@ -46,7 +46,6 @@ public sealed class Bot
         foreach (var k in session.catalogue.configLibrarySo?.stuffDataList ?? new List<Entities.StuffData>())
             log.kinds.Add(new[] { k.id, k.type });
         foreach (var st in session.catalogue.levelSteps.configs) log.requiredExp.Add(st.requiredExp);
-        if (!this.steps.Any(st => st is Fight)) log.notes.Add("no fights in the game yet: the animal is left alone, so no monster is made");
     }
 
     public double hours => session.played.TotalHours;
@@ -95,7 +94,7 @@ public sealed class Bot
     private bool Wait(double maxHours)
     {
         var blocked = know.BoardBlocked();
-        TimeSpan? next = blocked ? null : know.NextRefill();
+        TimeSpan? next = blocked ? null : know.NextRefill(animals: steps.Any(st => st is TapAnimal));
         if (next == null)
         {
             RecordDeadEnd(blocked ? "棋盘已满：无可合成、无处可放" : "无事可做，也没有在恢复的产出物");

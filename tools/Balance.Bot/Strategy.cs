@@ -1,5 +1,6 @@
 using Core;
 using Entities;
+using Managers;
 using UI;
 using Xiantu.Engine;
 
@@ -29,6 +30,7 @@ public static class Strategy
         new BreakThrough(),
         new WearBetter(),
         new FinishTask(),
+        new Fight(),
         new MakeRequired(),
         new UseBoosters(),
         new FeedFurnace(),
@@ -43,6 +45,7 @@ public static class Strategy
         new StoreInBag(),
         new TakeFromBag(),
         new TapProducers(),
+        new TapAnimal(),
     };
 }
 
@@ -294,7 +297,10 @@ public sealed class Absorb : IStep
     }
 }
 
-/// <summary>Takes spare pills (queued for the next fight) when the board is crowded.</summary>
+/// <summary>
+/// Takes spare pills when the board is crowded: fight pills (queued for the next fight), and
+/// breakthrough pills beyond the one kept for a breakthrough that is short of certain.
+/// </summary>
 public sealed class TakePills : IStep
 {
     public string name => "take pill";
@@ -304,7 +310,7 @@ public sealed class TakePills : IStep
         var s = bot.session;
         if (s.freeCells >= Strategy.CROWDED) return false;
         var keep = bot.know.Reserved();
-        var pill = s.items.FirstOrDefault(i => bot.know.Has("pill", i) && !bot.know.Has("rate", i) && bot.know.Spare(i.stuffId, keep) >= 1);
+        var pill = s.items.FirstOrDefault(i => bot.know.Has("pill", i) && bot.know.Spare(i.stuffId, keep) >= (bot.know.Has("rate", i) ? 2 : 1));
         if (pill?.gridItem == null) return false;
         s.Activate(pill.gridItem);
         return true;
@@ -452,10 +458,86 @@ public sealed class TakeFromBag : IStep
     }
 }
 
-/// <summary>Taps the animal and fights the monsters it makes: a step for the battle, once the game has fights.</summary>
+/// <summary>
+/// Fights a monster on the board it can beat (judged from the numbers the fight will use, the
+/// player striking first), collects every drop by tapping the fight view, and closes the fight.
+/// </summary>
 public sealed class Fight : IStep
 {
     public string name => "fight";
 
-    public bool TryAct(Bot bot) => false;
+    /// <summary>Whether the player, as dressed now and without pills, strikes the monster down first.</summary>
+    public static bool CanBeat(Session s, string monsterId)
+    {
+        var config = s.catalogue.animalStatsDataList.FirstOrDefault(a => a != null && a.id == monsterId);
+        if (config == null) return false;
+        var p = FightManager.ComposePlayerStats(PlayerFightSource.LevelStats(s.record), PlayerFightSource.WornEquipmentStats(s.record)).current;
+        var m = new ActorStats(config.defaultStats).current;
+        double toMonster = p.attack / (m.defence + 1), toPlayer = m.attack / (p.defence + 1);
+        if (!(toMonster > 0)) return false;
+        if (!(toPlayer > 0)) return true;
+        return Math.Ceiling(m.health / toMonster) <= Math.Ceiling(p.health / toPlayer);
+    }
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        var fm = FightManager.instance;
+        if (fm == null || fm.battleState != FightManager.BattleState.Finish) return false;
+        var monster = s.items.FirstOrDefault(i => bot.know.Has("attackable", i) && CanBeat(s, i.stuffId));
+        if (monster?.gridItem != null)
+        {
+            string kind = monster.stuffId;
+            s.Activate(monster.gridItem);
+            if (fm.battleState != FightManager.BattleState.Start) return true;
+            // One blow a second; the player waits it out.
+            for (int i = 0; i < 300 && fm.fightSceneCanvas is not { activeSelf: true }; i++)
+            {
+                s.host.RunSeconds(1);
+                s.Spend(1);
+            }
+            bool won = fm.enemy == null || fm.enemy.stats == null || fm.enemy.stats.currentHealth <= 0;
+            bot.Count(won ? "won " + kind : "lost " + kind);
+            s.host.RunSeconds(1);
+            for (int i = 0; i < 40 && fm.tempLootItems.Count > 0 && s.freeCells > 0; i++)
+            {
+                s.host.TapWorld(Content.FightContent.BandCentre + new System.Numerics.Vector3(-4.6f, 1.8f, 0));
+                s.Spend(Session.TAP_SECONDS);
+                s.Settle();
+            }
+            s.host.TapObject(FightManager.END_FIGHT_BUTTON_NAME);
+            s.host.RunSeconds(0.4);
+            // Drops left (a full board): the question, answered yes.
+            var popups = Popups.PopupManager.instance?.activePopups;
+            var ok = popups is { Count: > 0 }
+                ? popups[^1].buttons.FirstOrDefault(b => b.GetComponentInChildren<Xiantu.Engine.UI.TextLabel>()?.text == Popups.PopupManager.CONFIRM_TEXT)
+                : null;
+            if (ok != null) bot.ClickControl(ok);
+            s.host.RunSeconds(0.5);
+            s.Settle();
+            return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>
+/// Taps the animal for a monster when nothing else is left to tap and no monster waits on the
+/// board: fights are for loot, the producers come first.
+/// </summary>
+public sealed class TapAnimal : IStep
+{
+    public string name => "tap animal";
+
+    public bool TryAct(Bot bot)
+    {
+        var s = bot.session;
+        if (s.freeCells < Strategy.TAP_RESERVE || s.items.Any(i => bot.know.Has("attackable", i))) return false;
+        var animal = s.items.FirstOrDefault(i => Knowledge.IsAnimal(i) && i.GetComponent<FactoryAmount>()?.GetAmount() > 0);
+        if (animal?.gridItem == null) return false;
+        int before = animal.GetComponent<FactoryAmount>()!.GetAmount();
+        s.Activate(animal.gridItem);
+        bot.energySpent += Math.Max(0, before - (animal.GetComponent<FactoryAmount>()?.GetAmount() ?? before));
+        return true;
+    }
 }

@@ -63,6 +63,8 @@ public sealed class Plot
         using var axis = new SKPaint { Color = new SKColor(0x66, 0x66, 0x66), StrokeWidth = 1.2f };
 
         c.DrawText(title, Left, 26, titleFont, ink);
+        // Right-aligned against the axis, clear of the turned axis label.
+        void YTick(string text, float y) => c.DrawText(text, Left - 6 - font.MeasureText(text), y + 4, font, ink);
         // Ticks.
         foreach (double t in Ticks(x0, x1))
         {
@@ -73,20 +75,20 @@ public sealed class Plot
             for (double e = y0; e <= y1; e++)
             {
                 c.DrawLine(Left, Y(Math.Pow(10, e)), Left + pw, Y(Math.Pow(10, e)), grid);
-                c.DrawText(Fmt(Math.Pow(10, e)), 8, Y(Math.Pow(10, e)) + 4, font, ink);
+                YTick(Fmt(Math.Pow(10, e)), Y(Math.Pow(10, e)));
             }
         else
             foreach (double t in Ticks(y0, y1))
             {
                 c.DrawLine(Left, Y(t), Left + pw, Y(t), grid);
-                c.DrawText(Fmt(t), 8, Y(t) + 4, font, ink);
+                YTick(Fmt(t), Y(t));
             }
         c.DrawLine(Left, Top + ph, Left + pw, Top + ph, axis);
         c.DrawLine(Left, Top, Left, Top + ph, axis);
         c.DrawText(xLabel, Left + pw / 2 - 40, H - 10, font, ink);
         c.Save();
         c.RotateDegrees(-90);
-        c.DrawText(yLabel, -(Top + ph / 2) - 40, 20, font, ink);
+        c.DrawText(yLabel, -(Top + ph / 2) - font.MeasureText(yLabel) / 2, 16, font, ink);
         c.Restore();
 
         using var markPaint = new SKPaint { Color = new SKColor(0xc0, 0x30, 0x30), StrokeWidth = 1.2f, IsAntialias = true,
