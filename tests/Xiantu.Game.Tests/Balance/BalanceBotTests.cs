@@ -64,4 +64,26 @@ public class BalanceBotTests
         // With nothing left to throw away the run ends there rather than waiting for ever.
         Assert.True(log.hoursPlayed < 0.1);
     }
+
+    [Fact]
+    public void A_monster_it_can_beat_is_fought_and_won_with_its_loot_collected_onto_the_board_and_one_too_strong_is_left_alone()
+    {
+        var saved = new UserSavedData { guideDone = true, level = 2 };
+        using var s = Session.Over(StartingBoard.FromRows("ms_1 . . . .", ". . . . .", "ms_12 . . . ."), saved);
+        Assert.True(Fight.CanBeat(s, "ms_1"));
+        Assert.False(Fight.CanBeat(s, "ms_12"));
+        var bot = new Bot(s, new IStep[] { new Fight() });
+
+        Assert.True(bot.Turn());
+        Assert.Equal(1, bot.log.actions.GetValueOrDefault("won ms_1"));
+        Assert.Equal(Managers.FightManager.BattleState.Finish, Managers.FightManager.instance.battleState);
+        var loot = s.catalogue.animalStatsDataList.First(a => a.id == "ms_1").lootTable.lootItems.Select(l => l.itemId).ToHashSet();
+        var landed = s.items.Where(i => i.stuffId != "ms_12").Select(i => i.stuffId).ToList();
+        Assert.NotEmpty(landed);
+        Assert.All(landed, id => Assert.Contains(id, loot));
+
+        // The strong one stays where it is: no second fight.
+        Assert.False(bot.Turn());
+        Assert.Equal(1, s.board.GetStuffCount("ms_12"));
+    }
 }
