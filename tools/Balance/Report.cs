@@ -63,7 +63,7 @@ public static class Report
         md.AppendLine($"Each seed is one run of the real game, headless, from the board and record the guide leaves (level 2, the three starting items), " +
                       $"played by the simple player of `tools/Balance.Bot/Strategy.cs` for up to {maxHours:0} hours of simulated play " +
                       $"(a tap costs {Session.TAP_SECONDS:0.#} s, a drag {Session.DRAG_SECONDS:0.#} s; with nothing to do it waits for the next recharge). " +
-                      "The strategy and the goals are described in [bot.md](bot.md); the content changes the bot led to in [tuning.md](tuning.md).");
+                      "The strategy, the goals and the content changes the bot led to, with their figures before and after, are in [docs/balance.md](../balance.md).");
         md.AppendLine();
         md.AppendLine("## Goals");
         md.AppendLine();
