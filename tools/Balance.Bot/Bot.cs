@@ -70,6 +70,7 @@ public sealed class Bot
     public bool Turn()
     {
         string before = Signature();
+        int level = session.record.level;
         foreach (var step in steps)
         {
             if (_noEffectAt.TryGetValue(step, out var at) && at == before) continue;
@@ -84,7 +85,9 @@ public sealed class Bot
             Count(step.name);
             trace?.Invoke($"{hours * 60:0.0} min L{session.record.level} exp {session.record.exp}: {step.name} -> free {session.freeCells}");
             NoteNewItems();
-            SampleIfDue();
+            // A new level is sampled at once, so the curves step where the breakthrough was.
+            if (session.record.level != level) Sample();
+            else SampleIfDue();
             return true;
         }
         return false;
@@ -100,6 +103,8 @@ public sealed class Bot
             RecordDeadEnd(blocked ? "棋盘已满：无可合成、无处可放" : "无事可做，也没有在恢复的产出物");
             return DestroyLeastUseful();
         }
+        // Sampled before the wait too: a wait can be longer than the sampling step.
+        SampleIfDue();
         double minutes = Math.Max(next.Value.TotalMinutes, 0) + 1.0 / 60;
         double capped = Math.Min(minutes, (maxHours - hours) * 60 + 1.0 / 60);
         session.Spend(capped * 60);
