@@ -10,6 +10,36 @@ namespace Xiantu;
 public static class Program
 {
     public const string LogFileName = "xiantu.log";
+    /// <summary>The run before's log, kept beside it.</summary>
+    public const string PreviousLogFileName = "xiantu.previous.log";
+
+    /// <summary>The window's icon, under the assets (drawn by tools/ArtGen).</summary>
+    public const string IconAsset = "icon/xiantu.png";
+
+    /// <summary>
+    /// A release build for players (tools/publish.sh): no development tool and no debug lines
+    /// in the log. Builds from the source tree (dotnet run, Debug or Release) are the developers'.
+    /// </summary>
+#if PLAYER_BUILD
+    public static readonly bool IsPlayerBuild = true;
+#else
+    public static readonly bool IsPlayerBuild = false;
+#endif
+
+    /// <summary>What kind of build this is, for the log's first line.</summary>
+    public static string BuildKind =>
+#if DEBUG
+        "debug build";
+#else
+        IsPlayerBuild ? "release build" : "developer's Release build";
+#endif
+
+    /// <summary>A debug build is a development build: it always has the development tool.</summary>
+#if DEBUG
+    public static readonly bool IsDevelopmentBuild = true;
+#else
+    public static readonly bool IsDevelopmentBuild = false;
+#endif
 
     public static int Main(string[] args)
     {
@@ -29,20 +59,33 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine(Utils.GameVersion.TITLE);
+            return 0;
+        }
         return Run(options);
     }
 
     private static int Run(ProgramOptions options)
     {
-        using var log = new Logger(console: true);
-        var startup = new StartupClock(log);
+        using var log = new Logger(console: true) { MinimumLevel = IsPlayerBuild ? LogLevel.Info : LogLevel.Debug };
         try { Directory.CreateDirectory(options.dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Xiantu: cannot use the data folder {options.dataDir}: {e.Message}");
             return 1;
         }
-        log.OpenFile(Path.Combine(options.dataDir, LogFileName));
+        var logPath = Path.Combine(options.dataDir, LogFileName);
+        var notKept = Logger.KeepPreviousFile(logPath, Path.Combine(options.dataDir, PreviousLogFileName));
+        log.OpenFile(logPath);
+        // The first line says which game wrote the log: a player's report starts from it.
+        log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
+        if (notKept != null) log.Warning($"Log: {notKept}");
+        // A player's build on Windows has no console: a crash outside the engine's own guards must
+        // still reach the log the player is asked to send.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Xiantu: crashed: {e.ExceptionObject}");
+        var startup = new StartupClock(log);
         log.Info($"Xiantu: data in {options.dataDir}");
 
         using var engine = new Engine.Engine(new EngineOptions
@@ -61,7 +104,14 @@ public static class Program
         GameHost host;
         try
         {
-            host = new GameHost(engine, new WindowSettings { width = options.windowWidth, height = options.windowHeight, multisampling = options.multisampling }, startup);
+            host = new GameHost(engine, new WindowSettings
+            {
+                width = options.windowWidth,
+                height = options.windowHeight,
+                multisampling = options.multisampling,
+                restoreSize = !options.windowGiven,
+                iconPath = Path.Combine(engine.AssetRoot, IconAsset),
+            }, startup);
         }
         catch (WindowUnavailableException e)
         {
@@ -71,7 +121,9 @@ public static class Program
         using (host)
         {
             RaylibAudioBackend.Attach(engine);
-            var first = GameScenes.Register(engine);
+            bool devTool = IsDevelopmentBuild || options.dev;
+            if (devTool) log.Info("Xiantu: development tool on (F1)");
+            var first = GameScenes.Register(engine, devTool: devTool);
             var showcase = ShowcaseScene.Register(engine);
             var start = options.scene ?? first ?? showcase;
             if (!engine.Scenes.IsRegistered(start))

@@ -5,7 +5,9 @@ namespace Xiantu;
 /// <summary>The command line, parsed. Bad input is reported as an <see cref="OptionsException"/>.</summary>
 public sealed class ProgramOptions
 {
-    public const string Usage =
+    public const string Usage = UsageHead + DevUsage + UsageTail;
+
+    private const string UsageHead =
         """
         仙途合成 (Xiantu): a merge game of immortal cultivation.
 
@@ -13,7 +15,8 @@ public sealed class ProgramOptions
 
           --data-dir DIR        where the save file and the log live
                                 (default: $XDG_DATA_HOME/xiantu, else ~/.local/share/xiantu)
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: as the last run left it,
+                                else 540x960)
           --frames N            quit after N frames
           --screenshot FILE     with --frames N: write a PNG of the window after frame N, then quit
           --msaa auto|on|off    4x multisampled edges (default auto: off when only
@@ -21,10 +24,31 @@ public sealed class ProgramOptions
           --stats               log frame-time percentiles every few seconds
           --scene NAME          start in this scene instead of the game's first one
                                 (ShowcaseScene: the engine showcase)
+
+        """;
+
+    // A player's build has no development tool, so not the option either.
+#if PLAYER_BUILD
+    private const string DevUsage = "";
+#else
+    private const string DevUsage =
+        """
+          --dev                 the development tool (F1) in a release build
+                                (a debug build always has it)
+
+        """;
+#endif
+
+    private const string UsageTail =
+        """
+          --version             show the game's version
           --help                show this text
         """;
 
     public string dataDir { get; private set; } = DefaultDataDir();
+    /// <summary>Whether --window was given: the size asked for wins over the remembered one.</summary>
+    public bool windowGiven { get; private set; }
+    public bool dev { get; private set; }
     public int windowWidth { get; private set; } = 540;
     public int windowHeight { get; private set; } = 960;
     public int frames { get; private set; }
@@ -33,6 +57,7 @@ public sealed class ProgramOptions
     public Xiantu.Engine.RaylibBackend.Multisampling multisampling { get; private set; }
     public string? scene { get; private set; }
     public bool help { get; private set; }
+    public bool version { get; private set; }
 
     public static string DefaultDataDir()
     {
@@ -69,7 +94,11 @@ public sealed class ProgramOptions
             switch (arg)
             {
                 case "--help": case "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--stats": o.stats = true; break;
+#if !PLAYER_BUILD
+                case "--dev": o.dev = true; break;
+#endif
                 case "--scene":
                     var scene = Value();
                     if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name");
@@ -92,6 +121,7 @@ public sealed class ProgramOptions
                     break;
                 case "--window":
                     (o.windowWidth, o.windowHeight) = ParseSize(Value());
+                    o.windowGiven = true;
                     break;
                 case "--frames":
                     var f = Value();

@@ -157,6 +157,16 @@ static class Gfx
         c.Restore();
     }
 
+    /// <summary>A gourd's outline: two bulbs on one axis joined by a waist.</summary>
+    public static SKPath GourdPath(float cx, float lowY, float lowR, float highY, float highR, SKRect waist)
+    {
+        using var g = new SKPath();
+        g.AddCircle(cx, lowY, lowR);
+        g.AddCircle(cx, highY, highR);
+        g.AddRect(waist);
+        return g.Simplify() ?? new SKPath(g);
+    }
+
     public static SKPath Poly(params float[] xy)
     {
         var p = new SKPath();

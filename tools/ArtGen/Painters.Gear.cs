@@ -464,11 +464,7 @@ static partial class Painters
 
     static void Gourd(SKCanvas c, Tier t)
     {
-        using var g = new SKPath();
-        g.AddCircle(128, 164, 58);
-        g.AddCircle(128, 86, 38);
-        g.AddRect(new SKRect(110, 96, 146, 124));
-        using var gs = g.Simplify() ?? g;
+        using var gs = GourdPath(128, 164, 58, 86, 38, new SKRect(110, 96, 146, 124));
         var (l, b, d) = (Mix(new SKColor(0xF0, 0xC8, 0x60), t.Light, 0.5f), Mix(new SKColor(0xD0, 0x90, 0x30), t.Base, 0.55f), Mix(new SKColor(0x80, 0x50, 0x14), t.Dark, 0.5f));
         Shape(c, gs, Radial(108, 120, 120, l, b, d), 6f);
         using var stem = RoundRect(120, 36, 136, 54, 4);

@@ -28,6 +28,8 @@ Effects.WriteAll(sprites);
 Console.WriteLine($"effects: {Effects.Written.Count} sprites (tap ring and spark, halo, mote)");
 Fight.WriteAll(sprites);
 Console.WriteLine($"fight: {Fight.Written.Count} sprites (mountain-pass backdrop, shadow, aura, flash, health bar, loot glow)");
+Icon.WriteAll(root);
+Console.WriteLine($"icon: {string.Join(", ", Icon.Written)}");
 
 if (!File.Exists(catalogue))
 {

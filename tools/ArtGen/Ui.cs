@@ -51,6 +51,10 @@ sealed class Ui
         Save("info_panel", 512, 200, c => InfoPanel(c, 512, 200), new[] { 72, 72, 72, 72 });
         Save("dialog", 512, 256, c => Dialog(c, 512, 256), new[] { 72, 72, 72, 72 });
         Save("close", 96, 96, c => Close(c, 96));
+        Save("gear", 96, 96, c => Gear(c, 96));
+        Save("sound_on", 112, 112, c => Sound(c, 112, true));
+        Save("sound_off", 112, 112, c => Sound(c, 112, false));
+        Save("slider_knob", 76, 76, c => Knob(c, 76));
         Save("pointer", 192, 192, c => Pointer(c, 192));
         Save("guide_frame", 160, 160, c => GuideFrame(c, 160), new[] { 40, 40, 40, 40 });
         Save("guide_sage", 230, 282, c => GuideSage(c, 230, 282));
@@ -448,6 +452,79 @@ sealed class Ui
         float d = r * 0.38f;
         using (var x = Line(Ink, 12f)) { c.DrawLine(cx - d, cy - d, cx + d, cy + d, x); c.DrawLine(cx + d, cy - d, cx - d, cy + d, x); }
         using (var x = Line(SKColors.White, 7f)) { c.DrawLine(cx - d, cy - d, cx + d, cy + d, x); c.DrawLine(cx + d, cy - d, cx - d, cy + d, x); }
+    }
+
+    /// <summary>The settings gear: a jade disc with a gold eight-toothed wheel on it.</summary>
+    static void Gear(SKCanvas c, float s)
+    {
+        float cx = s / 2, cy = s / 2, r = s / 2 - 4;
+        using var disc = Circle(cx, cy, r);
+        Shape(c, disc, Radial(cx, cy * 0.7f, r * 1.2f, JadeLight, Jade, JadeDark), 4f);
+        Gloss(c, disc, new SKRect(cx - r * 0.7f, cy - r, cx + r * 0.7f, cy), 0.4f);
+        using var wheel = new SKPath();
+        int teeth = 8;
+        float outer = r * 0.7f, inner = r * 0.52f;
+        double step = Math.PI * 2 / teeth;
+        bool first = true;
+        for (int k = 0; k < teeth; k++)
+        {
+            // A tooth: up from the rim, across its flat top, down again; the rim runs on to the next one.
+            double a = k * step;
+            foreach (var (rad, off) in new[] { (inner, -0.27), (outer, -0.17), (outer, 0.17), (inner, 0.27) })
+            {
+                float x = cx + rad * (float)Math.Cos(a + off * step), y = cy + rad * (float)Math.Sin(a + off * step);
+                if (first) { wheel.MoveTo(x, y); first = false; } else wheel.LineTo(x, y);
+            }
+            for (int j = 1; j < 4; j++)
+            {
+                double g = a + (0.27 + (1 - 0.54) * j / 4) * step;
+                wheel.LineTo(cx + inner * (float)Math.Cos(g), cy + inner * (float)Math.Sin(g));
+            }
+        }
+        wheel.Close();
+        using var hole = Circle(cx, cy, r * 0.22f);
+        using var ring = wheel.Op(hole, SKPathOp.Difference) ?? wheel;
+        Shape(c, ring, Linear(0, cy - outer, 0, cy + outer, GoldLight, Gold, GoldDark), 3f);
+    }
+
+    /// <summary>The sound switch: a speaker with sound waves (on), or struck through in cinnabar (off).</summary>
+    static void Sound(SKCanvas c, float s, bool on)
+    {
+        float cx = s / 2, cy = s / 2, r = s / 2 - 4;
+        using var disc = Circle(cx, cy, r);
+        var top = on ? new SKColor(0xFF, 0xE2, 0x96) : new SKColor(0xD8, 0xD2, 0xC8);
+        var bottom = on ? GoldDark : new SKColor(0x7C, 0x74, 0x6C);
+        Shape(c, disc, Radial(cx, cy * 0.7f, r * 1.2f, top, on ? Gold : new SKColor(0xA8, 0xA0, 0x96), bottom), 4f);
+        Gloss(c, disc, new SKRect(cx - r * 0.7f, cy - r, cx + r * 0.7f, cy), 0.4f);
+        float u = s / 112f;
+        using var speaker = Poly(cx - 30 * u, cy - 12 * u, cx - 16 * u, cy - 12 * u, cx + 4 * u, cy - 30 * u,
+            cx + 4 * u, cy + 30 * u, cx - 16 * u, cy + 12 * u, cx - 30 * u, cy + 12 * u);
+        Shape(c, speaker, Paper, 4f);
+        if (on)
+        {
+            using var wave = Line(Ink, 6f * u);
+            wave.StrokeCap = SKStrokeCap.Round;
+            foreach (var w in new[] { 16f, 28f })
+                c.DrawArc(new SKRect(cx + 2 * u - w * u, cy - w * u, cx + 2 * u + w * u, cy + w * u), -45, 90, false, wave);
+        }
+        else
+        {
+            using var strike = Line(Cinnabar, 8f * u);
+            strike.StrokeCap = SKStrokeCap.Round;
+            c.DrawLine(cx + 14 * u, cy - 14 * u, cx + 34 * u, cy + 14 * u, strike);
+            c.DrawLine(cx + 34 * u, cy - 14 * u, cx + 14 * u, cy + 14 * u, strike);
+        }
+    }
+
+    /// <summary>A slider's knob: a round gold bead with a jade heart.</summary>
+    static void Knob(SKCanvas c, float s)
+    {
+        float cx = s / 2, cy = s / 2, r = s / 2 - 4;
+        using var bead = Circle(cx, cy, r);
+        Shape(c, bead, Radial(cx, cy * 0.7f, r * 1.2f, GoldLight, Gold, GoldDark), 4f);
+        Gloss(c, bead, new SKRect(cx - r * 0.7f, cy - r, cx + r * 0.7f, cy), 0.5f);
+        using var heart = Circle(cx, cy, r * 0.34f);
+        Shape(c, heart, Radial(cx, cy - r * 0.1f, r * 0.4f, JadeLight, Jade), 2f);
     }
 
     /// <summary>The guide's highlight: a glowing gold double ring, clear inside, nine-sliced around the hole.</summary>

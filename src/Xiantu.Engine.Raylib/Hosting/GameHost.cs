@@ -19,6 +19,10 @@ public sealed class GameHost : IDisposable
     private volatile string? _quitReason;
     private bool _windowOpen;
     private bool _shutDown;
+    private WindowPlacement? _remembered;
+    /// <summary>The ordinary window's last place and size, kept while fullscreen.</summary>
+    private WindowPlacement _windowed;
+    private WindowPlacement _saved;
 
     /// <summary>Opens the window. Throws <see cref="WindowUnavailableException"/> when no window can be opened.</summary>
     public GameHost(Engine engine, WindowSettings? window = null, StartupClock? startup = null)
@@ -27,6 +31,9 @@ public sealed class GameHost : IDisposable
         Window = window ?? new WindowSettings();
         Startup = startup;
         OpenWindow();
+        PlatformWindow = new RaylibWindow(Window.title, engine.Log);
+        engine.Window = PlatformWindow;
+        RestorePlacement();
         startup?.Mark("window");
         Backends = new RaylibBackends(engine);
         startup?.Mark("fonts");
@@ -41,6 +48,8 @@ public sealed class GameHost : IDisposable
     public StartupClock? Startup { get; }
     public WindowSettings Window { get; }
     public RaylibInput Input { get; }
+    /// <summary>The window as the engine sees it (fullscreen, title, pointer, clipboard).</summary>
+    public RaylibWindow PlatformWindow { get; }
     /// <summary>The renderer, textures and fonts raylib provides to the engine.</summary>
     public RaylibBackends Backends { get; }
     public bool quitRequested => _quitRequested;
@@ -69,10 +78,16 @@ public sealed class GameHost : IDisposable
         if (Window.resizable) flags |= ConfigFlags.ResizableWindow;
         if (Window.highDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
+        int width = Window.width, height = Window.height;
+        if (Window.rememberPlacement && WindowPlacement.TryLoad(Engine.Store, out var remembered))
+        {
+            _remembered = remembered;
+            if (Window.restoreSize) (width, height) = (remembered.width, remembered.height);
+        }
         WindowSystemWatch.Begin(Engine.Log.Warning, WindowSystemFailed);
         try
         {
-            Raylib.InitWindow(Math.Max(1, Window.width), Math.Max(1, Window.height), Window.title);
+            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), Window.title);
         }
         finally
         {
@@ -84,9 +99,64 @@ public sealed class GameHost : IDisposable
         }
         _windowOpen = true;
         Raylib.SetWindowMinSize(Window.minWidth, Window.minHeight);
+        SetIcon();
         // Escape belongs to the game (closing popups), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Engine.Log.Info($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels), \"{Window.title}\", multisampling {(msaa ? "4x" : "off")} ({Window.multisampling.ToString().ToLowerInvariant()})");
+    }
+
+    // A missing icon is worth a warning, never a refusal to start.
+    private void SetIcon()
+    {
+        if (Window.iconPath == null) return;
+        if (!File.Exists(Window.iconPath))
+        {
+            Engine.Log.Warning($"Window: no icon at {Window.iconPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(Window.iconPath);
+        if (!Raylib.IsImageValid(image))
+        {
+            Engine.Log.Warning($"Window: cannot read the icon {Window.iconPath}");
+            return;
+        }
+        // The window system takes 32-bit RGBA only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>
+    /// Puts the window where the last run left it, made to fit the monitors there are now, and
+    /// fullscreen again when it was (unless a size was asked for).
+    /// </summary>
+    private void RestorePlacement()
+    {
+        if (_remembered is { } r)
+        {
+            var fitted = (Window.restoreSize ? r : r with { width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight() })
+                .FitTo(RaylibWindow.Monitors());
+            if (fitted.width != Raylib.GetScreenWidth() || fitted.height != Raylib.GetScreenHeight())
+                Raylib.SetWindowSize(fitted.width, fitted.height);
+            Raylib.SetWindowPosition(fitted.x, fitted.y);
+            Engine.Log.Info($"Window: placed as last time at {fitted.x},{fitted.y} {fitted.width}x{fitted.height}{(r.fullscreen && Window.restoreSize ? ", fullscreen" : "")}");
+            _windowed = fitted with { fullscreen = false };
+            if (r.fullscreen && Window.restoreSize) PlatformWindow.SetFullscreen(true);
+        }
+        else _windowed = RaylibWindow.Current();
+        _saved = _remembered ?? default;
+    }
+
+    /// <summary>Keeps the store's placement up to date: the ordinary window's place and size, and whether it is fullscreen.</summary>
+    private void TrackPlacement()
+    {
+        if (!Window.rememberPlacement || !_windowOpen) return;
+        bool fullscreen = PlatformWindow.isFullscreen;
+        if (!fullscreen && !Raylib.IsWindowMinimized()) _windowed = RaylibWindow.Current();
+        var now = _windowed with { fullscreen = fullscreen };
+        if (now == _saved) return;
+        _saved = now;
+        now.Save(Engine.Store);
     }
 
     /// <summary>
@@ -200,11 +270,14 @@ public sealed class GameHost : IDisposable
             while (true)
             {
                 if (Raylib.WindowShouldClose()) { RequestQuit("window closed"); }
+                if (Engine.quitRequested) RequestQuit(Engine.quitReason ?? "the game asked");
                 if (_quitRequested) break;
 
                 UpdateScreenSize();
 
                 long start = clock.ElapsedTicks;
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = stats != null ? ThreadCpuClock.NowMs() : 0;
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
 
@@ -217,17 +290,20 @@ public sealed class GameHost : IDisposable
                 if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
 
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                if (stats != null) cpu = ThreadCpuClock.NowMs() - cpu;
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
+                TrackPlacement();
                 if (frame == 1)
                 {
                     if (Startup != null) Engine.Log.Info($"Xiantu: first frame after {Startup.ElapsedMs:0} ms");
                     NativeHeap.Trim();
                 }
 
-                if (stats != null)
+                if (stats != null && frame > settings.statsSkipFrames)
                 {
-                    stats.Add(workMs, delta * 1000.0);
+                    stats.Add(workMs, delta * 1000.0, allocated, cpu);
                     double now = clock.Elapsed.TotalSeconds;
                     if (now - lastReport >= settings.statsIntervalSeconds)
                     {
@@ -242,6 +318,8 @@ public sealed class GameHost : IDisposable
                 if (last) { RequestQuit($"ran {frame} frames"); break; }
                 due = WaitForNextFrame(clock, due);
             }
+            // A run of a set number of frames reports its last stretch too.
+            if (stats != null && stats.count > 0 && settings.frames > 0) Engine.Log.Info(stats.Report());
             Engine.Log.Info($"Host: quitting ({_quitReason ?? "done"}) after {frame} frames");
         }
         finally
@@ -284,6 +362,8 @@ public sealed class GameHost : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        try { TrackPlacement(); }
+        catch (Exception e) { Engine.Log.Error($"Host: cannot note the window's placement: {e.Message}"); }
         try { Engine.Shutdown(); }
         catch (Exception e) { Engine.Log.Error($"Host: shutdown failed: {e}"); }
     }

@@ -10,4 +10,6 @@ public sealed class RunSettings
     /// <summary>Log frame-time percentiles every statsIntervalSeconds.</summary>
     public bool stats { get; set; }
     public double statsIntervalSeconds { get; set; } = 5;
+    /// <summary>Frames left out of the stats at the start (start-up and warming up; benchmarks).</summary>
+    public int statsSkipFrames { get; set; }
 }

@@ -81,6 +81,22 @@ public sealed class Engine : IDisposable
 
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>The window the game runs in; a recording stand-in until a desktop host puts the real one here.</summary>
+    public IPlatformWindow Window { get; set; } = new HeadlessWindow();
+
+    /// <summary>Set once the game has asked to end; the host finishes the frame, saves and stops.</summary>
+    public bool quitRequested { get; private set; }
+    public string? quitReason { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame; the first reason is the one kept.</summary>
+    public void RequestQuit(string reason)
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        quitReason = reason;
+        Log.Info($"Engine: quit requested ({reason})");
+    }
+
     /// <summary>Raised when an object has been destroyed (end of frame or scene unload).</summary>
     public event Action<SceneObject>? ObjectDestroyed;
 

@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     public const double DefaultStep = 1.0 / 60.0;
 
     public HeadlessHost(IStoreBackend? store = null, int screenWidth = 1080, int screenHeight = 1920,
-        int seed = 12345, DateTime? wallClock = null, bool rethrow = true, double step = DefaultStep)
+        int seed = 12345, DateTime? wallClock = null, bool rethrow = true, double step = DefaultStep, string? dataFolder = null)
     {
         StaticReset.ResetAll();
         Clock = new ManualWallClock(wallClock ?? new DateTime(2026, 1, 1, 9, 0, 0, DateTimeKind.Local));
@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
             WallClock = Clock,
             RandomSeed = seed,
             RethrowExceptions = rethrow,
+            DataFolder = dataFolder,
         });
         Engine.InputSource = Pointer;
         Engine.Screen.Resize(screenWidth, screenHeight);
@@ -40,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
     public ManualWallClock Clock { get; }
     public double Step { get; }
     public Logger Log => Engine.Log;
+    /// <summary>The window stand-in: what the game asked of the window (fullscreen, title, pointer, clipboard).</summary>
+    public HeadlessWindow Window => Engine.Window as HeadlessWindow
+        ?? throw new InvalidOperationException("The window is not the headless one");
 
     /// <summary>Turns a world point into a screen point (through the main camera unless replaced).</summary>
     public Func<Vector3, Vector2>? WorldToScreen { get; set; }

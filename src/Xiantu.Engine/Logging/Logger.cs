@@ -18,10 +18,32 @@ public sealed class Logger : IDisposable
     }
 
     public bool Console { get; set; }
+
+    /// <summary>Lines below this level are dropped everywhere (a player's build keeps no debug lines).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
     public IReadOnlyList<LogLine> Lines => _lines;
 
     /// <summary>Every line also goes here (the program mirrors errors to stderr, for example).</summary>
     public event Action<LogLine>? LineWritten;
+
+    /// <summary>
+    /// Moves the last run's log at <paramref name="path"/> to <paramref name="previousPath"/>
+    /// (replacing the one there) before <see cref="OpenFile"/> starts it afresh: a player who starts
+    /// the game again after a crash still has the crash's log to send. Returns why it could not, or
+    /// null (also when there was no log yet).
+    /// </summary>
+    public static string? KeepPreviousFile(string path, string previousPath)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path, previousPath, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot keep the last run's log as {previousPath}: {e.Message}";
+        }
+    }
 
     public void OpenFile(string path)
     {
@@ -44,6 +66,7 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string text)
     {
+        if (level < MinimumLevel) return;
         lock (_gate) WriteLocked(level, text);
     }
 

@@ -21,14 +21,16 @@ public struct DrawRecord
 
 /// <summary>
 /// A renderer with no window: it keeps the calls of the last frame so tests can see what was drawn
-/// and in which order. Its lists keep their capacity between frames, so steady frames allocate nothing.
+/// and in which order. Its lists keep their capacity between frames, so steady frames allocate nothing;
+/// they start large enough for the busiest board (a fight's figures and trails pass 2048 indices
+/// now and then), so a late frame does not grow them either.
 /// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
-    private readonly List<DrawRecord> _records = new(256);
-    private readonly List<Vertex> _vertices = new(256);
-    private readonly List<ushort> _indices = new(256);
-    private readonly List<GlyphQuad> _glyphs = new(256);
+    private readonly List<DrawRecord> _records = new(1024);
+    private readonly List<Vertex> _vertices = new(2048);
+    private readonly List<ushort> _indices = new(8192);
+    private readonly List<GlyphQuad> _glyphs = new(1024);
     private object? _source;
     private int _clipDepth;
 

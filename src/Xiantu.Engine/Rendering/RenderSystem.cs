@@ -299,6 +299,10 @@ public sealed class RenderSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf || go._pendingDestroy) return;
+        // Scaled to nothing (how panels hide while they keep listening): nothing under it can show,
+        // and a mask under it would cost the backend two batch flushes for an empty clip.
+        var scale = t.localScale;
+        if (scale.X == 0f || scale.Y == 0f) return;
         var comps = go._components;
         bool clip = false;
         for (int i = 0; i < comps.Count; i++)

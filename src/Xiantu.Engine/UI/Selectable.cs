@@ -21,6 +21,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
 
+    /// <summary>Whether the pointer turns into a hand over it (off for a full-screen dimmer, which is only a way out).</summary>
+    public bool handCursor { get; set; } = true;
+
     public bool isPointerInside { get; private set; }
     public bool isPointerDown { get; private set; }
 

@@ -16,11 +16,12 @@ public static class GameScenes
 
     /// <summary>Registers every scene of the game with the engine and returns the name of the scene to start with.</summary>
     /// <param name="board">The main scene's authored board; none for the shipped one (tests draw their own).</param>
-    public static string? Register(Engine.Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
+    /// <param name="devTool">Whether the main scene carries the development tool (F1): development builds and <c>--dev</c> only.</param>
+    public static string? Register(Engine.Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null, bool devTool = false)
     {
         StartScene.Register(engine);
         GuideScene.Register(engine);
-        MainScene.Register(engine, board, catalogue, levels);
+        MainScene.Register(engine, board, catalogue, levels, devTool);
         return FirstScene;
     }
 

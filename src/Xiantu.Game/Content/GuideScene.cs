@@ -24,10 +24,12 @@ public static class GuideScene
     public const string HIGHLIGHT_NAME = "GuideHighlight";
     public const string DRAG_GUIDE_NAME = "DragGuide";
     public const string DRAG_GUIDE_QKX_NAME = "DragGuideQKX";
+    public const string DRAG_GUIDE_CLOTHING_NAME = "DragGuideClothing";
     public const string POINTER_ROOT_NAME = "GuidePointerRoot";
     public const string BAND_BLOCKER_NAME = "GuideBandBlocker";
     /// <summary>The info and navigation bands: 1920 − 1625 units at the bottom.</summary>
     public const float BAND_BLOCKER_HEIGHT = 295f;
+    public const string GEAR_BLOCKER_NAME = "GuideGearBlocker";
 
     public const string HIGHLIGHT_SPRITE = "ui/guide_frame";
     public const string POINTER_SPRITE = "ui/pointer";
@@ -45,17 +47,23 @@ public static class GuideScene
 
     /// <summary>The merge lesson's hole: cell 3_4, where the hand ends, and its left neighbour, where it starts.</summary>
     public static readonly Vector2Int[] DragGuideCells = { new(2, 4), new(3, 4) };
-    /// <summary>The storing lesson's hole: the bag on 3_4 and the item to its left.</summary>
-    public static readonly Vector2Int[] DragGuideQKXCells = { new(2, 4), new(3, 4) };
-    /// <summary>The cell the pointer paths' (0, −30) lands on.</summary>
+    /// <summary>
+    /// The storing lesson's hole: the bag on 3_4 and the shard the merge left on 4_4 (the merge's
+    /// hole holds 2_4 and 3_4 only, so the third shard always stays on 4_4).
+    /// </summary>
+    public static readonly Vector2Int[] DragGuideQKXCells = { new(3, 4), new(4, 4) };
+    /// <summary>The cell the pointer paths' (0, −30) lands on; the clothing lesson's hole runs from it up to the avatar.</summary>
     public static readonly Vector2Int PointerOriginCell = new(3, 4);
+    /// <summary>How far the clothing lesson's hand rises in its path, (0, −30) to (0, 730): from 3_4 to the avatar.</summary>
+    public const float POINTER_PATH_RISE = 760f;
 
     /// <summary>The dim colour of the mask.</summary>
     public static readonly Color MaskColour = new(0.04f, 0.05f, 0.08f, 0.7f);
 
     /// <summary>
-    /// Pointer paths are written for cells 200 units apart; their container is scaled so that one
-    /// step of 200 is one cell on screen, and placed so that (0, −30) is the centre of cell 3_4.
+    /// Pointer paths are written for cells 200 units apart across and for the avatar 760 units
+    /// above cell 3_4; their frame maps them onto the board and the avatar where they stand
+    /// (<see cref="PointerPathAxes"/>), with (0, −30) on the centre of cell 3_4.
     /// </summary>
     public const float POINTER_PATH_PITCH = 200f;
     /// <summary>Where the hand rests between pointer steps: well below the screen.</summary>
@@ -89,7 +97,10 @@ public static class GuideScene
         UIParts.Rect(DRAG_GUIDE_NAME, canvas.transform, drag.centre, drag.size);
         var store = BoardRect(DragGuideQKXCells);
         UIParts.Rect(DRAG_GUIDE_QKX_NAME, canvas.transform, store.centre, store.size);
+        var wear = ClothingRect();
+        UIParts.Rect(DRAG_GUIDE_CLOTHING_NAME, canvas.transform, wear.centre, wear.size);
         BuildBandBlocker(canvas.transform);
+        BuildGearBlocker(canvas.transform);
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
         BuildWelcomeCard(canvas.transform);
@@ -125,17 +136,87 @@ public static class GuideScene
         rt.gameObject.AddComponent<Image>().color = Color.clear;
     }
 
+    /// <summary>
+    /// An invisible catcher over the settings' gear in the top band, for the whole guide: with no
+    /// mask up, its popup would open over the next lesson's hole, and the same press would also
+    /// count as the press the step waits for.
+    /// </summary>
+    private static void BuildGearBlocker(Transform parent)
+    {
+        var rt = SceneObject.CreateUI(GEAR_BLOCKER_NAME, parent).rectTransform!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(SettingsContent.GEAR_SIZE, SettingsContent.GEAR_SIZE);
+        rt.anchoredPosition = SettingsContent.GearPosition;
+        rt.gameObject.AddComponent<Image>().color = Color.clear;
+    }
+
+    public const string POINTER_FRAME_NAME = "GuidePointerFrame";
+    public const string POINTER_PICTURE_NAME = "Hand";
+
+    /// <summary>
+    /// The pointer paths' frame on the canvas, as the images of its two axes: one step of 200
+    /// across is one cell to the right; 760 up goes from cell 3_4 to the middle of the avatar
+    /// (up and to the left, where the avatar stands).
+    /// </summary>
+    public static (Vector2 across, Vector2 up) PointerPathAxes
+    {
+        get
+        {
+            var (min, max) = PlayerContent.ColliderBounds;
+            var rise = (min + max) * 0.5f * UNITS_PER_WORLD - CanvasPoint(PointerOriginCell);
+            return (new Vector2(BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH, 0), rise / POINTER_PATH_RISE);
+        }
+    }
+
+    /// <summary>The frame's map applied to a path point (canvas units from the frame's origin).</summary>
+    public static Vector2 PointerFrameToCanvas(Vector2 p)
+    {
+        var (across, up) = PointerPathAxes;
+        return across * p.X + up * p.Y;
+    }
+
+    /// <summary>
+    /// The frame is slanted (its up is not square to its across), which transforms of rotation and
+    /// scale alone cannot be; two nested ones can: the root turned by φ and scaled (σ1, σ2), inside
+    /// it "GuidePointerFrame" turned by θ (the map's singular value decomposition). The paths
+    /// move "GuidePointer" in that frame; the pointer undoes the frame in the same two steps, so the
+    /// picture of the hand inside it keeps its shape and only its fingertip follows the path.
+    /// </summary>
     private static void BuildPointer(Transform parent)
     {
-        float scale = BoardLayout.CELL_PITCH * UNITS_PER_WORLD / POINTER_PATH_PITCH;
-        var cell = CanvasPoint(PointerOriginCell);
-        var root = UIParts.Rect(POINTER_ROOT_NAME, parent, cell - new Vector2(0, -30) * scale, Vector2.Zero);
-        root.localScale = new Vector3(scale, scale, 1);
-        var hand = UIParts.Box(GuideStep.POINTER_NAME, root, PointerRestPosition, new Vector2(192, 192), POINTER_SPRITE);
+        var (across, up) = PointerPathAxes;
+        var (phi, sigma, theta) = Decompose(across, up);
+        float handScale = across.X;
+
+        var root = UIParts.Rect(POINTER_ROOT_NAME, parent, CanvasPoint(PointerOriginCell) - PointerFrameToCanvas(new Vector2(0, -30)), Vector2.Zero);
+        root.localScale = new Vector3(sigma.X, sigma.Y, 1);
+        root.localEulerAngles = new Vector3(0, 0, Degrees(phi));
+        var frame = UIParts.Rect(POINTER_FRAME_NAME, root, Vector2.Zero, Vector2.Zero);
+        frame.localEulerAngles = new Vector3(0, 0, Degrees(theta));
+
+        var pointer = UIParts.Rect(GuideStep.POINTER_NAME, frame, PointerRestPosition, Vector2.Zero);
+        pointer.localScale = new Vector3(handScale / sigma.X, handScale / sigma.Y, 1);
+        pointer.localEulerAngles = new Vector3(0, 0, -Degrees(theta));
+        var hand = UIParts.Box(POINTER_PICTURE_NAME, pointer, Vector2.Zero, new Vector2(192, 192), POINTER_SPRITE);
         hand.raycastTarget = false;
+        hand.rectTransform.localEulerAngles = new Vector3(0, 0, -Degrees(phi));
         // The fingertip is the point that follows the path.
         hand.rectTransform.pivot = new Vector2(75f / 192f, 1f - 12f / 192f);
-        hand.rectTransform.anchoredPosition = PointerRestPosition;
+        hand.rectTransform.anchoredPosition = Vector2.Zero;
+    }
+
+    private static float Degrees(float radians) => radians * 180f / MathF.PI;
+
+    /// <summary>
+    /// The map with columns <paramref name="x"/> and <paramref name="y"/> as a turn by φ, a scale
+    /// by σ and a turn by θ (applied θ first): the closed form for two by two matrices.
+    /// </summary>
+    public static (float phi, Vector2 sigma, float theta) Decompose(Vector2 x, Vector2 y)
+    {
+        float e = (x.X + y.Y) / 2, f = (x.X - y.Y) / 2, g = (x.Y + y.X) / 2, h = (x.Y - y.X) / 2;
+        float q = MathF.Sqrt(e * e + h * h), r = MathF.Sqrt(f * f + g * g);
+        float a1 = MathF.Atan2(g, f), a2 = MathF.Atan2(h, e);
+        return ((a2 + a1) / 2, new Vector2(q + r, q - r), (a2 - a1) / 2);
     }
 
     public static UIDialog BuildDialog(Transform parent)
@@ -149,7 +230,8 @@ public static class GuideScene
         var portrait = UIParts.Box("Portrait", root, new Vector2(-385, 14), new Vector2(230, 282), PORTRAIT_SPRITE);
         portrait.raycastTarget = false;
         var name = UIParts.Label("Name", root, new Vector2(105, 96), new Vector2(740, 60), "", 44, TextAnchor.MiddleLeft, SpeakerRed);
-        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 42, TextAnchor.UpperLeft, UIParts.InkText);
+        // 40 units: the longest line (36 characters) takes two or three lines of 18, inside the box.
+        var message = UIParts.Label("Message", root, new Vector2(105, -34), new Vector2(740, 180), "", 40, TextAnchor.UpperLeft, UIParts.InkText);
         message.enableWordWrapping = true;
         var dialog = root.gameObject.AddComponent<UIDialog>();
         dialog.uiPersonImage = portrait;
@@ -191,6 +273,20 @@ public static class GuideScene
     {
         var w = BoardLayout.CellWorldPosition(cell, 7, 8);
         return new Vector2(w.X, w.Y) * UNITS_PER_WORLD;
+    }
+
+    /// <summary>
+    /// The clothing lesson's hole: the smallest rectangle holding cell 3_4, where the pack lies,
+    /// and the avatar's whole collider (up and to the left). The shard on 4_4 and the parcel lie
+    /// outside it.
+    /// </summary>
+    public static (Vector2 centre, Vector2 size) ClothingRect()
+    {
+        var cell = BoardRect(new[] { PointerOriginCell });
+        var (avatarMin, avatarMax) = PlayerContent.ColliderBounds;
+        var min = Vector2.Min(cell.centre - cell.size * 0.5f, avatarMin * UNITS_PER_WORLD);
+        var max = Vector2.Max(cell.centre + cell.size * 0.5f, avatarMax * UNITS_PER_WORLD);
+        return ((min + max) * 0.5f, max - min);
     }
 
     /// <summary>The rectangle exactly covering a run of cells.</summary>

@@ -45,14 +45,15 @@ public static class MainScene
 
     /// <summary>
     /// Registers the scene. Without a board the shipped assets/data/board.json is read at each load;
-    /// without a catalogue or levels the shipped ones are used.
+    /// without a catalogue or levels the shipped ones are used. The development tool is built only
+    /// when asked for: a player's build never carries it.
     /// </summary>
-    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
+    public static void Register(Engine engine, StartingBoard? board = null, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null, bool devTool = false)
     {
         engine.Scenes.Register(NAME, scene =>
         {
             GameScenes.Enter(scene);
-            Build(board ?? LoadShippedBoard(engine), catalogue, levels);
+            Build(board ?? LoadShippedBoard(engine), catalogue, levels, devTool);
         });
     }
 
@@ -70,7 +71,7 @@ public static class MainScene
         }
     }
 
-    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null)
+    public static void Build(StartingBoard startingBoard, ConfigLibrarySO? catalogue = null, LevelStepConfigSo? levels = null, bool devTool = false)
     {
         // The save manager moves its own object out of the scene to outlive it: it gets one of its own.
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
@@ -104,7 +105,12 @@ public static class MainScene
         InventoryTemplates.Create();
         // The task card on the right of the top band.
         TaskContent.Create();
-        UIDevTool.Create();
+        // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
+        new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
+        SettingsContent.CreateGear();
+#if !PLAYER_BUILD
+        if (devTool) UIDevTool.Create();
+#endif
     }
 
     /// <summary>On a canvas above the player info, the burst that flies into its experience bar.</summary>

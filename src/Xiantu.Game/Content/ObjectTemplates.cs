@@ -71,6 +71,7 @@ public static class ObjectTemplates
             Put(InventoryTemplates.Panel());
             Put(InventoryTemplates.Item());
             foreach (var t in FightContent.templates) Put(t);
+            Put(SettingsContent.popup);
         }
     }
 

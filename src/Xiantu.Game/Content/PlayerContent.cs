@@ -33,6 +33,20 @@ public static class PlayerContent
     public static Vector3 Place => PlayerInfoContent.AvatarPlace;
     /// <summary>The feet from the avatar's place: just above the board's frame (its top edge is at y 4.925).</summary>
     public static readonly Vector3 Feet = new(0, -0.92f, 0);
+    public const float COLLIDER_WIDTH = 1.3f;
+
+    /// <summary>The collider's box in the world, lower-left and upper-right corners (the guide's hole must hold it).</summary>
+    public static (Vector2 min, Vector2 max) ColliderBounds
+    {
+        get
+        {
+            float height = FigureRig.Shipped.height;
+            var centre = new Vector2(Place.X, Place.Y + Feet.Y + height / 2);
+            var half = new Vector2(COLLIDER_WIDTH, height) / 2;
+            return (centre - half, centre + half);
+        }
+    }
+
     /// <summary>Degrees the held weapon is turned from its drawing (which points up-right at 45°): the blade stands steeper.</summary>
     public const float WEAPON_ROTATION = 25f;
 
@@ -58,7 +72,7 @@ public static class PlayerContent
         var root = new SceneObject(OBJECT_NAME) { layer = LayerMask.NameToLayer(TouchEvent.PLAYER_LAYER) };
         root.transform.position = Place;
         var collider = root.AddComponent<BoxCollider2D>();
-        collider.size = new Vector2(1.3f, rig.height);
+        collider.size = new Vector2(COLLIDER_WIDTH, rig.height);
         collider.offset = new Vector2(0, Feet.Y + rig.height / 2);
 
         var accept = Child(ACCEPT_NAME, root, Feet + rig.accept.position);

@@ -39,7 +39,7 @@ public static class PlayerInfoContent
 
     /// <summary>
     /// The avatar's place: the left of the top band under the strip, in world units (the top band
-    /// ends 470 units under the top of the screen, the strip at 262).
+    /// ends 470 units under the top of the screen, the strip at 262; the task card takes its right).
     /// </summary>
     public static readonly Vector3 AvatarPlace = new(-2.9f, 9.6f - 3.7f, 0);
 

@@ -61,6 +61,9 @@ public static class StartScene
         new SceneObject(nameof(UserDataManager)).AddComponent<UserDataManager>();
         AudioContent.Create();
         ObjectTemplates.CreateGlobalTapEffect();
+        // Escape on the title asks whether to quit, in a popup: both stay for the run.
+        PopupTemplates.CreateManager();
+        new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
 
         var canvas = UIParts.Canvas("UIStart", SortOrders.START_UI);
         var backdrop = UIParts.Stretch("Backdrop", canvas.transform).gameObject.AddComponent<Image>();

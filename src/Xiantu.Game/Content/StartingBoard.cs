@@ -88,7 +88,7 @@ public sealed class StartingBoard
     /// What the first-run guide needs from the board: exactly one parcel "start"; none of the items
     /// the guide hands out or counts ("ls_1", "ls_2", "clothing_1", "qiankunxiu"); its three cells
     /// free; the parcel outside every place the guide opens a hole over (its three cells and the
-    /// path from the middle one up to the avatar), with at least three empty cells around it for
+    /// clothing lesson's reach from the middle one up to the avatar), with at least three empty cells around it for
     /// the items the guide grants at its end.
     /// </summary>
     public List<ContentProblem> CheckGuide()
@@ -124,12 +124,15 @@ public sealed class StartingBoard
         return problems;
     }
 
-    /// <summary>The guide's three cells, and the column above the middle one that the clothing is dragged up.</summary>
+    /// <summary>
+    /// The guide's three cells, and the cells the clothing lesson's hole reaches: from the middle
+    /// one up to the avatar, which stands over the board's left (so every cell up and left of it).
+    /// </summary>
     public static bool IsInGuideHole(Vector2Int p)
     {
         if (GuideCells.Contains(p)) return true;
         var middle = GuideCells[1];
-        return p.x == middle.x && p.y <= middle.y;
+        return p.x <= middle.x && p.y <= middle.y;
     }
 
     private static string CellEntry(Vector2Int p) => string.Create(CultureInfo.InvariantCulture, $"cell {p.x}_{p.y}");

@@ -99,6 +99,8 @@ public static class UIParts
         var button = rt.gameObject.AddComponent<Button>();
         // No tint at all: the whole screen would flicker on a press.
         button.colors = new ColorBlock { normalColor = Color.white, highlightedColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
+        // A hand over the whole screen would say everything there can be pressed.
+        button.handCursor = false;
         return button;
     }
 

@@ -113,6 +113,35 @@ public class HitTestTests
         Assert.True(push < insideAt && insideAt < outsideAt && outsideAt < pop);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void A_panel_scaled_to_nothing_draws_nothing_and_pushes_no_clip(float sx, float sy)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UIKit.Canvas();
+        var panel = UIKit.Rect("panel", canvas.transform, Vector2.Zero, new Vector2(600, 600));
+        UIKit.Image("card", panel, Vector2.Zero, new Vector2(500, 500));
+        var view = UIKit.Rect("view", panel, Vector2.Zero, new Vector2(400, 300));
+        view.gameObject.AddComponent<RectMask2D>();
+        UIKit.Image("inside", view, Vector2.Zero, new Vector2(100, 100));
+        var beside = UIKit.Image("beside", canvas.transform, new Vector2(0, -500), new Vector2(100, 100));
+        host.RunFrames(1);
+        int shownClips = host.Drawn.records.Count(r => r.kind == DrawKind.PushClip);
+
+        panel.localScale = new Vector3(sx, sy, 1);
+        host.RunFrames(1);
+
+        var drawn = host.Drawn.records;
+        Assert.Equal(shownClips - 1, drawn.Count(r => r.kind == DrawKind.PushClip));
+        Assert.DoesNotContain(drawn, r => r.source is Image { gameObject.name: "card" or "inside" });
+        Assert.Contains(drawn, r => ReferenceEquals(r.source, beside));
+
+        panel.localScale = Vector3.One;
+        host.RunFrames(1);
+        Assert.Equal(shownClips, host.Drawn.records.Count(r => r.kind == DrawKind.PushClip));
+    }
+
     [Fact]
     public void Canvases_of_all_scenes_hit_by_sort_order_then_load_order()
     {

@@ -35,23 +35,30 @@ public class AudioButtonTests
         return new Vector2(p.X, p.Y);
     }
 
+    private static UIAudioSwitchButton Switch(out Image image, out Sprite enable, out Sprite disable, out Button button)
+    {
+        (button, image) = ButtonAt(new Vector2(0, 300), "btn_Audio");
+        enable = Sprite.Create(new HeadlessTexture("sound_on", 64, 64));
+        disable = Sprite.Create(new HeadlessTexture("sound_off", 64, 64));
+        var sw = button.gameObject.AddComponent<UIAudioSwitchButton>();
+        sw.enableSprite = enable;
+        sw.disableSprite = disable;
+        sw.Refresh();
+        return sw;
+    }
+
     [Theory]
     [InlineData(1, 0f, -80f, false)]
     [InlineData(2, 1f, 0f, true)]
     [InlineData(3, 0f, -80f, false)]
-    public void The_switch_starts_on_and_each_press_flips_both_volumes_and_its_picture(int presses, float stored, float sfxDb, bool on)
+    public void The_switch_starts_on_with_sound_stored_and_each_press_flips_both_volumes_and_its_picture(int presses, float stored, float sfxDb, bool on)
     {
         using var a = new AudioHost();
-        // Whatever was stored, a new switch starts in the enabled state.
+        // One of the two still sounds: the switch is on.
         a.host.Engine.Store.SetFloat("BGMVolume", 0f);
-        a.host.Engine.Store.SetFloat("SFXVolume", 0f);
+        a.host.Engine.Store.SetFloat("SFXVolume", 0.4f);
         var manager = AudioContent.Create();
-        var (button, image) = ButtonAt(new Vector2(0, 300), "btn_Audio");
-        var enable = Sprite.Create(new HeadlessTexture("sound_on", 64, 64));
-        var disable = Sprite.Create(new HeadlessTexture("sound_off", 64, 64));
-        var sw = button.gameObject.AddComponent<UIAudioSwitchButton>();
-        sw.enableSprite = enable;
-        sw.disableSprite = disable;
+        var sw = Switch(out var image, out var enable, out var disable, out var button);
         a.host.RunFrames();
         Assert.True(sw.isAudioEnabled);
 
@@ -63,6 +70,25 @@ public class AudioButtonTests
         Assert.Equal(sfxDb, a.Db(manager, "SFXVolume"), 0.01f);
         Assert.Equal(on ? -12.04f : -80f, a.Db(manager, "BGMVolume"), 0.01f);
         Assert.Same(on ? enable : disable, image.sprite);
+    }
+
+    [Fact]
+    public void With_both_stored_volumes_silent_the_switch_shows_off_and_its_first_press_turns_both_up()
+    {
+        using var a = new AudioHost();
+        a.host.Engine.Store.SetFloat("BGMVolume", 0f);
+        a.host.Engine.Store.SetFloat("SFXVolume", 0f);
+        var manager = AudioContent.Create();
+        var sw = Switch(out var image, out _, out var disable, out var button);
+        a.host.RunFrames();
+        Assert.False(sw.isAudioEnabled);
+        Assert.Same(disable, image.sprite);
+
+        a.host.Tap(Screen(button));
+
+        Assert.True(sw.isAudioEnabled);
+        Assert.Equal((1f, 1f), (a.Stored("BGMVolume"), a.Stored("SFXVolume")));
+        Assert.Equal(0f, a.Db(manager, "SFXVolume"), 0.01f);
     }
 
     [Fact]

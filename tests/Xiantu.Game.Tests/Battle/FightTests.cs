@@ -223,6 +223,7 @@ public class FightTests
         SetStep(1, new Entities.Stats(100, 1000, 1, 0));
         var info = SceneObject.Find(FightManager.PLAYER_INFO_NAME)!;
         var tasks = SceneObject.Find(FightManager.TASK_CARD_NAME)!;
+        var gear = SceneObject.Find(FightManager.SETTINGS_GEAR_NAME)!;
         var backdrop = fight.fightRenderer!.spriteRenderer!;
         Assert.False(ViewShown);
 
@@ -233,6 +234,7 @@ public class FightTests
         Assert.True(info.activeInHierarchy);
         Assert.Equal(Vector3.Zero, tasks.transform.localScale);
         Assert.True(tasks.activeInHierarchy);
+        Assert.Equal(Vector3.Zero, gear.transform.localScale);
         w.host.RunSeconds(0.6);
         Assert.Equal(1f, backdrop.color.a, 3);
 
@@ -252,6 +254,7 @@ public class FightTests
         Assert.False(ViewShown);
         Assert.Equal(Vector3.One, info.transform.localScale);
         Assert.Equal(Vector3.One, tasks.transform.localScale);
+        Assert.Equal(Vector3.One, gear.transform.localScale);
     }
 
     [Fact]

@@ -151,4 +151,23 @@ public class BoardQueryTests
         Assert.Equal(w.board.tilesFlat.Select(t => t.gridPosition),
             new[] { (0, 0), (0, 1), (0, 2), (1, 0), (1, 1), (1, 2), (2, 0), (2, 1), (2, 2) }.Select(p => new Vector2Int(p.Item1, p.Item2)));
     }
+
+    [Fact]
+    public void The_cells_come_in_x_major_order_without_the_missing_ones_and_again_after_a_reset()
+    {
+        using var w = BoardWorld.Start(Cross);
+        var tiles = (Core.GridItem?[,])w.board.tiles.Clone();
+        tiles[0, 1] = null;
+        tiles[2, 2] = null;
+        var walk = new Core.GridCells(tiles);
+
+        var expected = new[] { (0, 0), (0, 2), (1, 0), (1, 1), (1, 2), (2, 0), (2, 1) };
+        Assert.Equal(expected, walk.Select(c => (c.gridPosition.x, c.gridPosition.y)));
+        var e = walk.GetEnumerator();
+        while (e.MoveNext()) { }
+        e.Reset();
+        Assert.True(e.MoveNext());
+        Assert.Equal(new Vector2Int(0, 0), e.Current.gridPosition);
+        Assert.Empty(new Core.GridCells(new Core.GridItem?[0, 0]));
+    }
 }

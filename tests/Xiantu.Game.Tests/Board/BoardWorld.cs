@@ -30,14 +30,14 @@ internal sealed class BoardWorld : IDisposable
     /// <summary>Starts the main scene and runs its first frame (the board restores the saved layout then).</summary>
     /// <param name="picture">The authored board; none for the shipped assets/data/board.json.</param>
     public static BoardWorld Start(string[]? picture, UserSavedData? saved = null, MemoryStoreBackend? store = null,
-        ConfigLibrarySO? catalogue = null, Action<HeadlessHost>? beforeLoad = null, LevelStepConfigSo? levels = null)
+        ConfigLibrarySO? catalogue = null, Action<HeadlessHost>? beforeLoad = null, LevelStepConfigSo? levels = null, string? dataFolder = null)
     {
         store ??= new MemoryStoreBackend();
-        var host = new HeadlessHost(store);
+        var host = new HeadlessHost(store, dataFolder: dataFolder);
         if (saved != null) host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
         beforeLoad?.Invoke(host);
         // Every scene, as the program has them, so that leaving the board (the tool's delete) works too.
-        Xiantu.Game.Content.GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue, levels);
+        Xiantu.Game.Content.GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), catalogue, levels, devTool: true);
         host.LoadScene(MainScene.NAME);
         host.RunFrames(1);
         return new BoardWorld(host, store);

@@ -130,9 +130,10 @@ public class PlayerInfoTests
         }
         Assert.Equal(SortOrders.PLAYER_INFO, panel.gameObject.GetComponentInParent<Canvas>()!.sortingOrder);
 
-        // The burst stands where the avatar will: the left of the top band, under the strip.
+        // The burst stands where the avatar does: the left of the top band, under the strip.
         var burst = w.host.ScreenPointOfWorld(w.info.successBurst!.transform.position);
         var strip = Corners(panel);
+        Assert.Equal(w.host.ScreenPointOfWorld(PlayerInfoContent.AvatarPlace), burst);
         Assert.True(burst.X < 540 && burst.Y < strip.yMin && burst.Y > 1920 - 470, $"the burst at {burst}");
     }
 

@@ -1,10 +1,13 @@
+using System.Numerics;
 using Content;
 using Core;
 using Entities;
 using Managers;
 using UI;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 using Xiantu.Engine.Storage;
+using Xiantu.Engine.UI;
 using Xiantu.Game.Tests.StartFlow;
 
 namespace Xiantu.Game.Tests.Guide;
@@ -25,7 +28,42 @@ public class FirstRunTests
     }
 
     /// <summary>A tap on the empty sky above the board: the dialog takes presses anywhere.</summary>
-    private static void TapAnywhere(GameWorld w) => w.host.Tap(new System.Numerics.Vector2(540, 1700));
+    private static void TapAnywhere(GameWorld w) => w.host.Tap(new Vector2(540, 1700));
+
+    private static Transform LevelUpWrapper() => SceneObject.Find(UIPlayerInfo.LEVEL_UP_NAME)!.transform;
+
+    private static void BreakThrough(GameWorld w) => w.Click(UIPlayerInfo.instance.buttonLevelUp!);
+
+    private static Vector2 Screen(Transform t) => new(t.position.X, t.position.Y);
+
+    /// <summary>The avatar's collider on screen.</summary>
+    internal static Rect AvatarScreenRect(GameWorld w)
+    {
+        var (min, max) = PlayerContent.ColliderBounds;
+        var a = w.host.ScreenPointOfWorld(new Vector3(min, 0));
+        var b = w.host.ScreenPointOfWorld(new Vector3(max, 0));
+        return Rect.MinMax(a.X, a.Y, b.X, b.Y);
+    }
+
+    /// <summary>A long drag in small moves: the first one must still be over the cell to start the drag.</summary>
+    private static void DragOntoAvatar(GameWorld w, int x, int y) =>
+        w.host.DragWorld(w.Cell(x, y).transform.position, SceneObject.Find(PlayerContent.OBJECT_NAME)!.transform.position, steps: 30);
+
+    /// <summary>Taps the bag until its panel is open (the first tap selects it).</summary>
+    private static void OpenBag<TNext>(GameWorld w) where TNext : GuideStep
+    {
+        Assert.True(w.board.TryGetGridByStuffId("qiankunxiu", out var bag));
+        w.TapCell(bag.gridPosition.x, bag.gridPosition.y);
+        w.TapCell(bag.gridPosition.x, bag.gridPosition.y);
+        RunUntilStep<TNext>(w);
+        Assert.True(UIInventoryPanel.instance.isOpen);
+    }
+
+    private static void TapFirstSlot(GameWorld w) =>
+        w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(UIInventoryPanel.CONTENT_NAME)!.transform.GetChild(0)).center);
+
+    /// <summary>The storage panel's dimmed background, where it lies over the task card in the top band.</summary>
+    private static void TapBackground(GameWorld w) => w.host.Tap(new Vector2(950, 1550));
 
     [Fact]
     public void Title_gender_welcome_card_and_every_lesson_end_on_the_board_with_the_three_starting_items_and_the_guide_saved_as_done()
@@ -61,21 +99,60 @@ public class FirstRunTests
             Assert.Equal((10, 0), (w.record.exp, w.board.GetStuffCount("ls_2")));
 
             // 5: no mask now, but the navigation under the dialog stays closed (a panel would hide
-            // the board); that first press only shows the line whole, the next one goes on.
+            // the board); that first press only shows the line whole, the next one goes on. The
+            // breakthrough button is away until its lesson: a tap on its place does nothing.
             w.Click(MainScreens.BTN_GALLERY_NAME);
             Assert.False(global::Panels.UIPanelManager.instance.IsOpen(UIGalleryPanel.PANEL_NAME));
             Assert.IsType<GuideStep5>(w.step);
             Assert.Equal(GuideStep5.LINE, UIDialog.instance.uiPersonMessage!.text);
+            Assert.Equal(Vector3.Zero, LevelUpWrapper().localScale);
+            w.Click(UIPlayerInfo.LEVEL_UP_NAME);
+            Assert.Equal(1, w.record.level);
             TapAnywhere(w);
+            RunUntilStep<GuideStep9>(w);
+
+            // 9: the button is back, under a hole of its own; one press breaks through.
+            Assert.Equal(Vector3.One, LevelUpWrapper().localScale);
+            BreakThrough(w);
             RunUntilStep<GuideStep10>(w);
+            Assert.Equal(2, w.record.level);
 
             // 10: the parcel again, for the clothing pack.
-            OpenParcel<GuideStep17>(w);
+            OpenParcel<GuideStep11>(w);
             Assert.Equal(1, w.board.GetStuffCount("clothing_1"));
+
+            // 11: the hand goes up from the pack to the avatar; doing it dresses the avatar.
+            w.RunUntil(() => hand.anchoredPosition.Y > 700);
+            Assert.True(AvatarScreenRect(w).Contains(Screen(hand)));
+            DragOntoAvatar(w, 3, 4);
+            RunUntilStep<GuideStep12>(w);
+            Assert.True(w.record.HasExtraData(Player.CLOTHING_KEY));
+            Assert.Equal("qiankunxiu", w.Cell(3, 4).stuff?.stuffId);
+
+            // 12: a line over the bag, a press after it.
+            TapAnywhere(w);
+            TapAnywhere(w);
+            RunUntilStep<GuideStep13>(w);
+
+            // 13: the shard left from the merge goes into the bag, as the hand shows.
+            w.RunSeconds(0.5);
+            Assert.InRange(hand.anchoredPosition.X, 0f, 180f);
+            w.DragCell(4, 4, 3, 4);
+            RunUntilStep<GuideStep14>(w);
+            Assert.Equal(new[] { "ls_1" }, w.record.inventoryData.items.Select(i => i.stuffId));
+
+            // 14: the bag opens its panel; 15: the first slot gives the shard back; 16: a tap on the background closes it.
+            OpenBag<GuideStep15>(w);
+            TapFirstSlot(w);
+            RunUntilStep<GuideStep16>(w);
+            TapBackground(w);
+            RunUntilStep<GuideStep17>(w);
 
             // 17: over by itself.
             w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
             w.RunSeconds(1);
+            Assert.Equal(1, w.board.GetStuffCount("ls_1"));
+            Assert.Empty(w.record.inventoryData.items);
 
             var stored = w.Stored();
             Assert.True(stored.guideDone);
@@ -98,6 +175,212 @@ public class FirstRunTests
             Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, again.board.GetStuffCount(id)));
             Assert.Equal(0, again.board.GetStuffCount(StartStuff.STUFF_ID));
         }
+    }
+
+    /// <summary>
+    /// The player does the unexpected inside each hole (taps too often, drags the wrong way, drops
+    /// outside the hole, moves the pack first, swaps the bag, presses Escape on the panel): every
+    /// lesson still ends, and the guide ends on the board as it should.
+    /// </summary>
+    [Fact]
+    public void Odd_orders_of_taps_and_drags_inside_the_holes_never_leave_the_player_stuck()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+
+        // 1: the parcel tapped again and again gives its three shards once.
+        for (int i = 0; i < 5; i++) w.TapCell(Parcel.x, Parcel.y);
+        RunUntilStep<GuideStep3>(w);
+        w.RunSeconds(1);
+        Assert.Equal(3, w.board.GetStuffCount("ls_1"));
+
+        // 3: a drop on the shard outside the hole slides back (no merge there); the merge the other way round counts.
+        w.DragCell(3, 4, 4, 4);
+        w.RunSeconds(1);
+        Assert.Equal((3, 0), (w.board.GetStuffCount("ls_1"), w.board.GetStuffCount("ls_2")));
+        w.DragCell(3, 4, 2, 4);
+        RunUntilStep<GuideStep4>(w);
+        Assert.Equal("ls_2", w.Cell(2, 4).stuff?.stuffId);
+
+        // 4: the stone dragged about inside its hole, tapped once, then twice.
+        w.DragCell(2, 4, 3, 4);
+        w.RunSeconds(1);
+        Assert.True(w.board.TryGetGridByStuffId("ls_2", out var stone));
+        w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+        w.RunSeconds(1);
+        w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
+        RunUntilStep<GuideStep5>(w);
+
+        // 5: presses while it types only show the line.
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep9>(w);
+
+        // 9: taps outside the hole first (the parcel), then the button.
+        w.TapCell(Parcel.x, Parcel.y);
+        Assert.Equal(1, w.record.level);
+        BreakThrough(w);
+        RunUntilStep<GuideStep10>(w);
+
+        // 10: the parcel dragged onto itself, then tapped.
+        w.DragCell(Parcel.x, Parcel.y, Parcel.x, Parcel.y);
+        OpenParcel<GuideStep11>(w);
+
+        // 11: the pack dropped on the shard outside the hole glides back (no swap out of reach);
+        // moved up the column first, then worn from there.
+        w.DragCell(3, 4, 4, 4);
+        w.RunSeconds(1);
+        Assert.Equal(("clothing_1", "ls_1"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(4, 4).stuff?.stuffId));
+        w.DragCell(3, 4, 3, 1);
+        w.RunSeconds(1);
+        DragOntoAvatar(w, 3, 1);
+        RunUntilStep<GuideStep12>(w);
+
+        // 12: the board is silent under the line.
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep13>(w);
+
+        // 13: the bag tapped twice opens its panel, which the lesson closes again (it would cover
+        // the hole, its background under the mask); the bag dragged onto the shard swaps them
+        // (both still in the hole); then the shard goes in.
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        w.host.RunFrames(2);
+        Assert.False(UIInventoryPanel.instance.isOpen);
+        Assert.IsType<GuideStep13>(w.step);
+        w.DragCell(3, 4, 4, 4);
+        w.RunSeconds(1);
+        Assert.Equal(("ls_1", "qiankunxiu"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(4, 4).stuff?.stuffId));
+        w.DragCell(3, 4, 4, 4);
+        RunUntilStep<GuideStep14>(w);
+
+        // 14 and 15: Escape closes the panel past the mask; it opens again for the lesson.
+        OpenBag<GuideStep15>(w);
+        w.host.PressKey(Key.Escape);
+        w.host.RunFrames(2);
+        Assert.True(UIInventoryPanel.instance.isOpen);
+        TapFirstSlot(w);
+        RunUntilStep<GuideStep16>(w);
+
+        // 16: Escape is the desktop's tap on the background.
+        w.host.PressKey(Key.Escape);
+        RunUntilStep<GuideStep17>(w);
+
+        // 17: a press once the line is shown ends it early.
+        w.RunSeconds(2);
+        TapAnywhere(w);
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.RunSeconds(1);
+        Assert.True(w.Stored().guideDone);
+        Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
+        Assert.Equal((1, 0, 2), (w.board.GetStuffCount("ls_1"), w.record.inventoryData.items.Count, w.record.level));
+        Assert.Equal(Vector3.One, LevelUpWrapper().localScale);
+    }
+
+    /// <summary>The lessons up to the clothing one, done the plain way.</summary>
+    private static void PlayToTheClothingLesson(GameWorld w)
+    {
+        w.WalkToGuide();
+        OpenParcel<GuideStep3>(w);
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        RunUntilStep<GuideStep5>(w);
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep9>(w);
+        BreakThrough(w);
+        RunUntilStep<GuideStep10>(w);
+        OpenParcel<GuideStep11>(w);
+    }
+
+    /// <summary>
+    /// The clothing hole reaches from 3_4 up and over to the avatar, so the authored stones up
+    /// there are in reach too: the pack swapped onto one of them and worn from there. The bag still
+    /// comes on 3_4 (the stone the swap left there moves aside) and the lessons after it go on as shown.
+    /// </summary>
+    [Fact]
+    public void Whatever_the_player_does_with_the_stones_in_the_clothing_hole_the_bag_comes_on_3_4_and_the_guide_ends()
+    {
+        using var w = GameWorld.Start();
+        PlayToTheClothingLesson(w);
+        Assert.Equal(("ls_3", "ls_3"), (w.Cell(0, 0).stuff?.stuffId, w.Cell(1, 0).stuff?.stuffId));
+
+        w.DragCell(3, 4, 1, 0);
+        w.RunSeconds(1);
+        Assert.Equal(("ls_3", "clothing_1"), (w.Cell(3, 4).stuff?.stuffId, w.Cell(1, 0).stuff?.stuffId));
+        DragOntoAvatar(w, 1, 0);
+        RunUntilStep<GuideStep12>(w);
+        Assert.Equal("qiankunxiu", w.Cell(3, 4).stuff?.stuffId);
+        Assert.Equal(4, w.board.GetStuffCount("ls_3"));
+        Assert.Equal("ls_1", w.Cell(4, 4).stuff?.stuffId);
+
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep13>(w);
+        w.DragCell(4, 4, 3, 4);
+        RunUntilStep<GuideStep14>(w);
+        OpenBag<GuideStep15>(w);
+        TapFirstSlot(w);
+        RunUntilStep<GuideStep16>(w);
+        TapBackground(w);
+        RunUntilStep<GuideStep17>(w);
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
+        w.RunSeconds(1);
+        Assert.True(w.Stored().guideDone);
+        Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
+    }
+
+    /// <summary>
+    /// The settings' gear stays shut while the guide runs: in the lesson with no mask its popup would
+    /// open over the breakthrough's hole, from the very press that moves the guide on.
+    /// </summary>
+    [Fact]
+    public void The_gear_opens_no_settings_during_the_guide_and_does_once_it_is_over()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+        OpenParcel<GuideStep3>(w);
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
+        w.TapCell(3, 4);
+        w.TapCell(3, 4);
+        RunUntilStep<GuideStep5>(w);
+        w.RunSeconds(3);
+        Assert.Equal(GuideStep5.LINE, UIDialog.instance.uiPersonMessage!.text);
+
+        w.host.Tap(Desktop.DesktopWorld.CentreOf(Desktop.DesktopWorld.Gear));
+        w.RunSeconds(0.5);
+        Assert.Null(Desktop.DesktopWorld.Top);
+        Assert.IsType<GuideStep9>(w.step);
+
+        w.guide.CallGuideComplete();
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.host.Tap(Desktop.DesktopWorld.CentreOf(Desktop.DesktopWorld.Gear));
+        w.RunSeconds(0.5);
+        Assert.IsType<UISettingsPopup>(Desktop.DesktopWorld.Top);
+    }
+
+    /// <summary>The quit question comes over the mask and takes the mouse: "no" leaves the lesson where it was.</summary>
+    [Fact]
+    public void Escape_in_a_masked_lesson_asks_to_quit_over_the_guide_and_no_goes_back_to_the_lesson()
+    {
+        using var w = GameWorld.Start();
+        w.WalkToGuide();
+        OpenParcel<GuideStep3>(w);
+
+        w.host.PressKey(Key.Escape);
+        w.RunSeconds(0.3);
+        Assert.True(Desktop.DesktopWorld.Asking);
+        w.host.Tap(Desktop.DesktopWorld.CentreOf(Desktop.DesktopWorld.Top!.buttons[1]));
+        w.RunSeconds(0.3);
+        Assert.Null(Desktop.DesktopWorld.Top);
+        Assert.False(w.host.Engine.quitRequested);
+
+        w.DragCell(2, 4, 3, 4);
+        RunUntilStep<GuideStep4>(w);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ internal sealed class GameWorld : IDisposable
         store ??= new MemoryStoreBackend();
         var host = new HeadlessHost(store);
         if (saved != null) host.Engine.Store.SetString(UserDataManager.UserSavedDataKey, saved.ToJson());
-        var first = GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture));
+        var first = GameScenes.Register(host.Engine, picture == null ? null : StartingBoard.FromRows(picture), devTool: true);
         var world = new GameWorld(host, store);
         host.LoadScene(first!);
         host.RunFrames(1);

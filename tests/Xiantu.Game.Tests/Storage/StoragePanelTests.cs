@@ -59,8 +59,13 @@ public class StoragePanelTests
         w.host.PressKey(Key.Escape);
         Assert.False(w.Panel().isOpen);
         int sounds = w.Sounds();
+        // With the bag closed, Escape goes on to the quit question; the bag itself does nothing more.
         w.host.PressKey(Key.Escape);
         Assert.Equal(sounds, w.Sounds());
+        Assert.Equal(Managers.DesktopManager.QUIT_MESSAGE, global::Popups.PopupManager.instance!.activePopups.Single().popupData!.message);
+        w.host.RunSeconds(0.3);
+        w.host.PressKey(Key.Escape);
+        w.host.RunSeconds(0.3);
 
         w.OpenBag(0, 0);
         w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)w.Panel().closeButton!.transform).center);

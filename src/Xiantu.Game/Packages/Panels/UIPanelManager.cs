@@ -125,6 +125,9 @@ public sealed class UIPanelManager : SceneSingleton<UIPanelManager>
 
     public bool IsOpen(string panelName) => _openedUIPanels.ContainsKey(panelName);
 
+    /// <summary>Whether any panel is open (shown and not yet hiding).</summary>
+    public bool anyOpen => _openedUIPanels.Count > 0;
+
     /// <summary>The instance made for the name, open or closed.</summary>
     public bool TryGetPanel(string panelName, [NotNullWhen(true)] out UIPanelBase? panel) => _loadedUIPanels.TryGetValue(panelName, out panel);
 

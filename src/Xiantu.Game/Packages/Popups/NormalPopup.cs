@@ -15,7 +15,7 @@ namespace Popups;
 /// springs or sinks its buttons do nothing, but a tap still lands on it and not on a cell
 /// behind it. Its buttons take their art from <see cref="buttonStyles"/>, by colour.
 /// </summary>
-public sealed class NormalPopup : PopupBase
+public class NormalPopup : PopupBase
 {
     public const float SPRING_SCALE = 1.2f;
     public const float SPRING_UP = 0.1f;

@@ -8,14 +8,14 @@ namespace Popups;
 /// manager created stays for the whole run (it survives scene loads, with the popups and toasts
 /// under it); any later one removes itself. At most one popup is open: opening one closes the one
 /// on top, which sinks away while the new one springs in. Escape closes the top popup as a tap on
-/// its background would.
+/// its background would; popups are the top layer of the <see cref="EscapeChain"/>.
 /// </summary>
-public sealed class PopupManager : Behaviour
+public sealed class PopupManager : Behaviour, IEscapeHandler
 {
     public const string OK_TEXT = "OK";
     public const string CONFIRM_TEXT = "确定";
     public const string CANCEL_TEXT = "取消";
-    public const Key CLOSE_KEY = Key.Escape;
+    public const Key CLOSE_KEY = EscapeChain.KEY;
 
     private static PopupManager? _instance;
     private static bool _saidMissing;
@@ -74,11 +74,26 @@ public sealed class PopupManager : Behaviour
         if (!_duplicate && _instance == this) _instance = null;
     }
 
-    protected override void Update()
+    protected override void OnEnable()
     {
-        if (!Input.GetKeyDown(CLOSE_KEY)) return;
+        if (!_duplicate) EscapeChain.Add(this, Content.SortOrders.POPUPS);
+    }
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>
+    /// Escape is the top popup's background tap. While any popup is on screen (also one that is
+    /// springing or sinking and takes nothing) the press goes no further: nothing under a popup
+    /// is reached past it.
+    /// </summary>
+    public bool OnEscape()
+    {
+        if (!hasLivePopups) return false;
         var top = Top();
         if (top != null && top.acceptsInput) top.OnBackgroundClick();
+        return true;
     }
 
     // ---- static entry points: nothing happens without a live manager ----
@@ -114,12 +129,15 @@ public sealed class PopupManager : Behaviour
 
     // ---- operations ----
 
-    public PopupBase? ShowPopup(PopupData data)
+    public PopupBase? ShowPopup(PopupData data) => ShowPopup(popupTemplate, data);
+
+    /// <summary>Opens a popup made from another template (a popup with its own controls); it joins the stack like any other.</summary>
+    public PopupBase? ShowPopup(Template? template, PopupData data)
     {
-        if (_duplicate) return instance?.ShowPopup(data);
-        if (popupTemplate == null) return null;
+        if (_duplicate) return instance?.ShowPopup(template, data);
+        if (template == null) return null;
         CloseCurrentPopup();
-        var copy = popupTemplate.Instantiate(popupParent ?? transform);
+        var copy = template.Instantiate(popupParent ?? transform);
         var popup = copy.GetComponent<PopupBase>();
         if (popup == null)
         {

@@ -54,7 +54,10 @@ public sealed class ExpCollectEffect : SceneSingleton<ExpCollectEffect>
     private ExpItem CreateParticle()
     {
         var obj = particleTemplate?.Instantiate(transform) ?? SceneObject.CreateUI(ExpItem.TEMPLATE_NAME, transform);
-        return obj.GetComponent<ExpItem>() ?? obj.AddComponent<ExpItem>();
+        var item = obj.GetComponent<ExpItem>() ?? obj.AddComponent<ExpItem>();
+        // Made once per particle, not per flight: a burst allocates nothing but its routine.
+        item.flightDone = () => Return(item, killFlight: false);
+        return item;
     }
 
     protected override void OnEnable() => AlignWithWorld();
@@ -94,7 +97,7 @@ public sealed class ExpCollectEffect : SceneSingleton<ExpCollectEffect>
                 .Append(t.DOLocalMove(target, spread).SetEase(Ease.OutCubic))
                 .AppendInterval(spread + EXTRA_PAUSE)
                 .Append(t.DOLocalMove(destination, into).SetEase(Ease.InSine))
-                .OnComplete(() => Return(item, killFlight: false))
+                .OnComplete(item.flightDone)
                 .SetLink(item.gameObject);
         }
     }

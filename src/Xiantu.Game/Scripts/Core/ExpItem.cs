@@ -15,6 +15,9 @@ public sealed class ExpItem : Behaviour
     /// <summary>The flight the effect gave it; none while it waits for its first move or rests in the pool.</summary>
     internal Sequence flight;
 
+    /// <summary>Hands the particle back to its effect's pool at the end of a flight; set by the effect that made it.</summary>
+    internal Action? flightDone;
+
     /// <summary>For authored animation events of the particle; nothing in code calls it.</summary>
     public void ShowTrail()
     {

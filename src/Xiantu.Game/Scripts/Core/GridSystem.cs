@@ -69,16 +69,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     private static UserSavedData record => UserDataManager.instance.userSavedData;
 
     /// <summary>Every cell in x-major order: (0,0), (0,1), …, (1,0), …; the order of every tie-break.</summary>
-    public IEnumerable<GridItem> tilesFlat
-    {
-        get
-        {
-            int w = tiles.GetLength(0), h = tiles.GetLength(1);
-            for (int x = 0; x < w; x++)
-                for (int y = 0; y < h; y++)
-                    if (tiles[x, y] is { } cell) yield return cell;
-        }
-    }
+    public GridCells tilesFlat => new(tiles);
 
     /// <summary>The cell at (x, y), when the position lies on the board and holds one.</summary>
     public bool TryGetGrid(Vector2Int position, [NotNullWhen(true)] out GridItem? cell)

@@ -85,6 +85,9 @@ public sealed class AudioManager : Behaviour
         Prefs.SetFloat(SFX_VOLUME_KEY, volume);
     }
 
+    /// <summary>Whether a volume (0..1) is silence: the mixer gets −80 dB for it.</summary>
+    public static bool IsSilent(float volume) => !(volume > 0.0001f);
+
     /// <summary>20·log10(value) decibels, or −80 (silence) at and below 0.0001.</summary>
     public static float ValueToDb(float value) =>
         value > 0.0001f ? (float)(20.0 * Math.Log10(value)) : SILENT_DB;

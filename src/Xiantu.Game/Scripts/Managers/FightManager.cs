@@ -37,6 +37,8 @@ public sealed class FightManager : SceneSingleton<FightManager>
     public const string PLAYER_INFO_NAME = "UIPlayerInfo";
     /// <summary>The task card's area (card and its switch), on the right of the top band.</summary>
     public const string TASK_CARD_NAME = "TaskCardArea";
+    /// <summary>The settings' gear under the strip, on the left of the top band: the fight covers it too.</summary>
+    public const string SETTINGS_GEAR_NAME = "btn_Settings";
     public const string RESULT_LABEL_NAME = "Result";
     public const string MALE = "male";
     /// <summary>The drawing layer of loot flying from the fight view onto the board: over the view.</summary>
@@ -421,7 +423,7 @@ public sealed class FightManager : SceneSingleton<FightManager>
     {
         if (_hiddenPanels.Count > 0) return;
         _playerInfoPanel ??= SceneObject.Find(PLAYER_INFO_NAME);
-        foreach (var panel in new[] { _playerInfoPanel, SceneObject.Find(TASK_CARD_NAME) })
+        foreach (var panel in new[] { _playerInfoPanel, SceneObject.Find(TASK_CARD_NAME), SceneObject.Find(SETTINGS_GEAR_NAME) })
         {
             if (panel == null) continue;
             _hiddenPanels.Add((panel, panel.transform.localScale));

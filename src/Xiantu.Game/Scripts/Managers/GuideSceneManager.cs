@@ -59,11 +59,17 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
         if (!_isComplete) RestoreInput();
     }
 
+    /// <summary>
+    /// The main game's switches, and the breakthrough button back in its wrapper: a guide cut short
+    /// between the absorbing and the breakthrough lessons would otherwise leave it scaled away for good.
+    /// </summary>
     private static void RestoreInput()
     {
         TouchEvent.globalEnabled = true;
         TouchEvent.globalEnableDrag = true;
         Stuff.disableCollect = false;
+        if (SceneObject.Find(UIPlayerInfo.LEVEL_UP_NAME)?.transform is { } wrapper) wrapper.localScale = System.Numerics.Vector3.One;
+        if (UIPlayerInfo.TryGetInstance(out var info)) info.CheckLevelUpExpRequirement();
     }
 
     protected override void Start()
@@ -92,7 +98,14 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
             new GuideStep3(dialog, mask),
             new GuideStep4(dialog, mask),
             new GuideStep5(dialog),
+            new GuideStep9(dialog, mask),
             new GuideStep10(dialog, mask),
+            new GuideStep11(dialog, mask),
+            new GuideStep12(dialog, mask),
+            new GuideStep13(dialog, mask),
+            new GuideStep14(dialog, mask),
+            new GuideStep15(dialog, mask),
+            new GuideStep16(dialog, mask),
             new GuideStep17(dialog, mask),
         };
     }

@@ -1,3 +1,5 @@
+// Not in a player's build: the tool is for developers only.
+#if !PLAYER_BUILD
 using System.Numerics;
 using Content;
 using Core;
@@ -296,3 +298,4 @@ public sealed class UIDevTool : Behaviour
         _panel.SetActive(false);
     }
 }
+#endif

@@ -21,13 +21,13 @@ namespace UI;
 /// phase is paid at the next frame's end. The panel leaves the network's events when it is
 /// destroyed: the network outlives the scene.
 /// </summary>
-public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>
+public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHandler
 {
     public const string DEFAULT_TITLE = "天降福利";
     public const string REWARD_TOAST = "奖励已领取";
     public const float REWARD_TOAST_SECONDS = 2f;
     public const string REWARD_SOUND = "奖励";
-    public const Key CLOSE_KEY = Key.Escape;
+    public const Key CLOSE_KEY = EscapeChain.KEY;
 
     /// <summary>What one offer shows and does.</summary>
     public sealed class AdRewardData
@@ -86,12 +86,18 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>
         _ads = null;
     }
 
-    protected override void Update()
+    protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.AD_OFFER);
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>As a tap on the background would (popups above take Escape first); while its video plays the press is kept and nothing closes.</summary>
+    public bool OnEscape()
     {
-        // As a tap on the background would; a popup over the panel or the video takes Escape first.
-        if (!isOpen || _videoAsked || !Input.GetKeyDown(CLOSE_KEY)) return;
-        if (PopupManager.instance is { hasLivePopups: true }) return;
-        Hide();
+        if (!isOpen) return false;
+        if (!_videoAsked) Hide();
+        return true;
     }
 
     // ---- the offer ----

@@ -20,7 +20,7 @@ namespace UI;
 /// to a queue when the panel closes; the queue is walked one entry at a time, so opening the bag
 /// again while picks are still coming back shows only what stays, and a new close joins the queue.
 /// </summary>
-public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>
+public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscapeHandler
 {
     public const string MASK_NAME = "Mask";
     public const string CONTENT_NAME = "UIInventoryContent";
@@ -28,7 +28,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>
     public const float TOAST_SECONDS = 2f;
     public const float RETURN_INTERVAL = 0.2f;
     public const string CLICK_SOUND = "弹窗";
-    public const Key CLOSE_KEY = Key.Escape;
+    public const Key CLOSE_KEY = EscapeChain.KEY;
 
     /// <summary>Parent of the slots ("UIInventoryContent").</summary>
     public Transform? container;
@@ -77,13 +77,20 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>
         EnsureSlots(inventory.maxItems);
     }
 
-    protected override void Update()
+    // After the recipe and gallery panels, though drawn over them: a player never has both open (the
+    // bag's dimmer covers the bar that opens them), and when code opens both the panel goes first.
+    protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.PANELS);
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>As a tap on the background would: popups, the advert offer and an open recipe or gallery panel take Escape first.</summary>
+    public bool OnEscape()
     {
-        // As a tap on the background would; a popup or the advert offer over the panel takes Escape first.
-        if (!_open || !Input.GetKeyDown(CLOSE_KEY)) return;
-        if (PopupManager.instance is { hasLivePopups: true }) return;
-        if (UIAdRewardPanel.TryGetInstance(out var offer) && offer.isOpen) return;
+        if (!_open) return false;
         Hide();
+        return true;
     }
 
     // ---- opening ----

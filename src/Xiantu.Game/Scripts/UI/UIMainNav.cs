@@ -1,4 +1,5 @@
 using Panels;
+using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.Rendering;
 using Xiantu.Engine.UI;
@@ -11,8 +12,9 @@ namespace UI;
 /// timeline forwards and shows the selected plate on its "image_State", the one chosen before
 /// plays its timeline backwards. Only this bar moves <see cref="currentPanelIndex"/>: a panel
 /// hidden another way still counts as current, and its button does nothing until another is pressed.
+/// Escape closes an open panel as the board button would (so the bar shows the board again).
 /// </summary>
-public sealed class UIMainNav : Behaviour
+public sealed class UIMainNav : Behaviour, IEscapeHandler
 {
     public const string STATE_IMAGE_NAME = "image_State";
     public const int FORMULA_INDEX = 0, MAIN_INDEX = 1, GALLERY_INDEX = 2;
@@ -35,6 +37,21 @@ public sealed class UIMainNav : Behaviour
         btnFormula?.onClick.AddListener(OnBtnFormulaClick);
         btnMain?.onClick.AddListener(OnBtnMainClick);
         btnGallery?.onClick.AddListener(OnBtnGalleryClick);
+    }
+
+    protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.NAV);
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>An open panel closes as with the board button; with none open the press goes on.</summary>
+    public bool OnEscape()
+    {
+        if (!UIPanelManager.instance.anyOpen) return false;
+        if (_currentPanelIndex == MAIN_INDEX) UIPanelManager.instance.CloseAll();
+        else OnBtnMainClick();
+        return true;
     }
 
     // In Start, after every button's timeline has put its targets in their start pose (their Awake).

@@ -18,7 +18,7 @@ namespace UI;
 /// half of the experience back. Everything shown is read from the record when one of its events
 /// arrives; the panel keeps only the current level's step and the requirement rows.
 /// </summary>
-public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>
+public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
 {
     public const string OBJECT_NAME = "UIPlayerInfo";
     /// <summary>The wrapper of the breakthrough button: it stays active (the guide finds it by name) while the button inside comes and goes.</summary>
@@ -250,6 +250,20 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>
     }
 
     public void CloseRequirementsPanel() => renderRequirementsPanel?.SetActive(false);
+
+    protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.PLAYER_INFO);
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>Escape closes the requirement panel when it is open.</summary>
+    public bool OnEscape()
+    {
+        if (!isRequirementsPanelOpen) return false;
+        CloseRequirementsPanel();
+        return true;
+    }
 
     /// <summary>
     /// The attempt: the cost comes off, the chance (rate plus bonus, held to 0 … 1) is drawn in a

@@ -13,9 +13,9 @@ namespace UI;
 /// read from the catalogue's merge targets and rebuilt on every show. Hidden is scaled to zero; a
 /// tap beside the card, the close button or Escape hides it.
 /// </summary>
-public sealed class UIStuffLine : SceneSingleton<UIStuffLine>
+public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
 {
-    public const Key CLOSE_KEY = Key.Escape;
+    public const Key CLOSE_KEY = EscapeChain.KEY;
 
     public Template? uiStuffLineItemTemplate;
     /// <summary>Parent of the entries.</summary>
@@ -32,13 +32,18 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>
 
     protected override void Awake() => Hide();
 
-    protected override void Update()
+    protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.STUFF_LINE);
+
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>Escape hides an open view (a popup or the advert offer over it takes the press first).</summary>
+    public bool OnEscape()
     {
-        if (!isOpen || !Input.GetKeyDown(CLOSE_KEY)) return;
-        // A popup or the advert offer over the view takes Escape first.
-        if (PopupManager.instance is { hasLivePopups: true }) return;
-        if (UIAdRewardPanel.TryGetInstance(out var offer) && offer.isOpen) return;
+        if (!isOpen) return false;
         Hide();
+        return true;
     }
 
     public void Show(string stuffId)

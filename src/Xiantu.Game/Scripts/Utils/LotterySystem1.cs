@@ -10,6 +10,8 @@ public class LotterySystem<T>
     private readonly List<Prize<T>> _prizes;
     private readonly Random _random;
     private readonly Func<double> _nextFraction;
+    /// <summary>The prizes with stock, gathered anew by each draw (kept so a draw allocates nothing).</summary>
+    private readonly List<Prize<T>> _eligible = new();
 
     public LotterySystem(List<Prize<T>> prizes) : this(prizes, null) { }
 
@@ -31,7 +33,8 @@ public class LotterySystem<T>
     /// </summary>
     public Prize<T>? Draw()
     {
-        var eligible = new List<Prize<T>>(_prizes.Count);
+        var eligible = _eligible;
+        eligible.Clear();
         foreach (var p in _prizes)
             if (p != null && p.stock > 0) eligible.Add(p);
         if (eligible.Count == 0) return null;

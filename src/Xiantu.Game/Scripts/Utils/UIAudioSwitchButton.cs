@@ -6,13 +6,17 @@ using Xiantu.Engine.UI;
 namespace Utils;
 
 /// <summary>
-/// The sound on/off switch. It starts "on" each time it is created, whatever the stored volumes,
-/// so its first press always mutes both music and effects.
+/// The sound on/off switch. It shows what is stored: off when both the music and the effects
+/// volume are silent, on otherwise (so it never says "on" over a silent game); a press turns
+/// both volumes to 1 when it was off and both to 0 when it was on.
 /// </summary>
 public sealed class UIAudioSwitchButton : Behaviour
 {
     public Sprite? enableSprite;
     public Sprite? disableSprite;
+
+    /// <summary>Raised after a press has set both volumes (the sliders beside it follow).</summary>
+    public readonly EventList onToggle = new(nameof(onToggle));
 
     private Button? _button;
     private bool _isAudioEnabled = true;
@@ -28,9 +32,18 @@ public sealed class UIAudioSwitchButton : Behaviour
             return;
         }
         _button.onClick.AddListener(ToggleAudio);
+        Refresh();
     }
 
     protected override void OnDestroy() => _button?.onClick.RemoveListener(ToggleAudio);
+
+    /// <summary>Reads the stored volumes again: off exactly when both are silent.</summary>
+    public void Refresh()
+    {
+        _isAudioEnabled = !(AudioManager.IsSilent(Prefs.GetFloat(AudioManager.BGM_VOLUME_KEY, 1f))
+                            && AudioManager.IsSilent(Prefs.GetFloat(AudioManager.SFX_VOLUME_KEY, 1f)));
+        ShowState();
+    }
 
     public void ToggleAudio()
     {
@@ -42,6 +55,12 @@ public sealed class UIAudioSwitchButton : Behaviour
             manager.SetBGMVolume(volume);
             manager.SetSFXVolume(volume);
         }
+        ShowState();
+        onToggle.Invoke();
+    }
+
+    private void ShowState()
+    {
         var image = _button?.targetGraphic as Image ?? GetComponent<Image>();
         if (image != null) image.sprite = _isAudioEnabled ? enableSprite : disableSprite;
     }

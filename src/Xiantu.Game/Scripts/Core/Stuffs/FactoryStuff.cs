@@ -28,6 +28,7 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
     private Stuff? _stuff;
     private FactoryAmount? _factoryAmount;
     private Tween _tween;
+    private Action? _backOnCell;
     private GridSystem? _board;
 
     /// <summary>The producer's lottery; none until Start.</summary>
@@ -114,7 +115,7 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
         _tween.Kill();
         _tween = transform.DOShakePosition(SHAKE_SECONDS, ShakeStrength, SHAKE_VIBRATO, SHAKE_RANDOMNESS, snapping: false, fadeOut: true)
             .SetLink(gameObject)
-            .OnComplete(BackOnCell);
+            .OnComplete(_backOnCell ??= BackOnCell);
     }
 
     private void BackOnCell()

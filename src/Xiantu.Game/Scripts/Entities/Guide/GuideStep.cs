@@ -52,6 +52,23 @@ public abstract class GuideStep
     }
 
     /// <summary>
+    /// Shows or hides the breakthrough button: its always-active wrapper "btn_LevelUP" scaled to
+    /// 1 or 0 (scaled away, the button can neither be seen nor hit whatever the player info does
+    /// with it meanwhile), and the button's own object switched with it.
+    /// </summary>
+    public static void ShowLevelUpButton(bool shown)
+    {
+        if (SceneObject.Find(UIPlayerInfo.LEVEL_UP_NAME)?.transform is { } wrapper)
+            wrapper.localScale = shown ? Vector3.One : Vector3.Zero;
+        if (UIPlayerInfo.TryGetInstance(out var info)) info.buttonLevelUp?.gameObject.SetActive(shown);
+    }
+
+    /// <summary>The storage panel is open: its direct child "Mask" (the dimmed background) is active.</summary>
+    protected static bool IsStorageOpen() =>
+        UIInventoryPanel.TryGetInstance(out var panel)
+        && panel.transform.Find(UIInventoryPanel.MASK_NAME) is { } mask && mask.gameObject.activeSelf;
+
+    /// <summary>
     /// The line is shown whole and the primary pointer went down in this frame. A press that only
     /// completed the typing does not count, whatever order the dialog and the step look in.
     /// </summary>

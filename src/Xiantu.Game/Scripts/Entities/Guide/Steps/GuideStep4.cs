@@ -25,7 +25,12 @@ public sealed class GuideStep4 : GuideStep
         _stuffValue = values is { Count: > 0 } ? values[0] : 0f;
     }
 
-    public override void Exit() => guideMask?.Close();
+    /// <summary>The breakthrough waits for its own lesson: the button stays hidden until then.</summary>
+    public override void Exit()
+    {
+        guideMask?.Close();
+        ShowLevelUpButton(false);
+    }
 
     public override bool Update() => UserDataManager.instance.userSavedData.exp >= _oldExp + _stuffValue;
 }

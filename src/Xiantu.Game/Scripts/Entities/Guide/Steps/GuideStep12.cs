@@ -1,0 +1,23 @@
+using Core;
+using UI;
+
+namespace Entities;
+
+/// <summary>The storage bag is introduced: a line read over its cell with the board silenced; a press after it goes on.</summary>
+public sealed class GuideStep12 : GuideStep
+{
+    public const string LINE = "无尽空间可以用于存储物品，越高级的法衣可以容纳的物品越多。";
+
+    public GuideStep12(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
+
+    public override void Enter()
+    {
+        data.tweener = Say(LINE);
+        TouchEvent.globalEnabled = false;
+        ShowCellOf(GuideStep11.BAG);
+    }
+
+    public override void Exit() => guideMask?.Close();
+
+    public override bool Update() => PressedAfterLine();
+}

@@ -1,0 +1,120 @@
+using Managers;
+using Popups;
+using Utils;
+using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+using Xiantu.Engine.UI;
+
+namespace UI;
+
+/// <summary>
+/// The settings the gear in the top band opens: music and effects volume, the sound switch,
+/// fullscreen, where the save lives with a button that copies the path, and the game's version. It is a popup like the
+/// others (Escape, the dimmed background and its close button shut it). Every change takes effect
+/// and is kept at once: volumes through the audio manager (stored), fullscreen on the window (the
+/// host remembers it). The sliders and the switch always agree with what is stored.
+/// </summary>
+public class UISettingsPopup : NormalPopup
+{
+    public const string TEMPLATE_NAME = "SettingsPopup";
+    public const string TITLE = "设置";
+    public const string COPIED_TOAST = "已复制存档位置";
+    /// <summary>Shown instead of a folder when the run keeps its store in memory only.</summary>
+    public const string NO_FOLDER_TEXT = "本次运行不写入磁盘";
+    public const string ON_TEXT = "开";
+    public const string OFF_TEXT = "关";
+    /// <summary>The foot of the popup: "版本 0.1.0".</summary>
+    public const string VERSION_TEXT = "版本 " + GameVersion.VERSION;
+
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+    public UIAudioSwitchButton? soundSwitch;
+    public Button? fullscreenButton;
+    public TextLabel? fullscreenText;
+    /// <summary>The fullscreen switch's plate when on and when off.</summary>
+    public Sprite? onSprite;
+    public Sprite? offSprite;
+    public TextLabel? folderText;
+    public Button? copyButton;
+    public TextLabel? versionText;
+
+    private bool _shownFullscreen;
+
+    /// <summary>Opens the settings over everything; none without a popup manager or the template.</summary>
+    public static UISettingsPopup? Open()
+    {
+        var manager = PopupManager.instance;
+        if (manager == null || !Content.ObjectTemplates.TryGet(TEMPLATE_NAME, out var template)) return null;
+        return manager.ShowPopup(template, new PopupData { title = TITLE }) as UISettingsPopup;
+    }
+
+    private static string? folder => Engine.Current.DataFolder;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        musicSlider?.onValueChanged.AddListener(OnMusicChanged);
+        effectsSlider?.onValueChanged.AddListener(OnEffectsChanged);
+        soundSwitch?.onToggle.Add(ShowVolumes);
+        fullscreenButton?.onClick.AddListener(ToggleFullscreen);
+        copyButton?.onClick.AddListener(CopyFolder);
+    }
+
+    public override void Initialize(PopupData data)
+    {
+        base.Initialize(data);
+        ShowVolumes();
+        soundSwitch?.Refresh();
+        ShowFullscreen();
+        if (folderText != null) folderText.text = folder ?? NO_FOLDER_TEXT;
+        if (copyButton != null) copyButton.interactable = folder != null;
+        if (versionText != null) versionText.text = VERSION_TEXT;
+    }
+
+    // F11 while the popup is open: the switch follows.
+    protected override void Update()
+    {
+        if (Engine.Current.Window.isFullscreen != _shownFullscreen) ShowFullscreen();
+    }
+
+    public void OnMusicChanged(float volume)
+    {
+        AudioManager.instance?.SetBGMVolume(volume);
+        soundSwitch?.Refresh();
+    }
+
+    public void OnEffectsChanged(float volume)
+    {
+        AudioManager.instance?.SetSFXVolume(volume);
+        soundSwitch?.Refresh();
+    }
+
+    /// <summary>The sliders at the stored volumes (1 when none is stored), without setting anything.</summary>
+    public void ShowVolumes()
+    {
+        musicSlider?.SetValueWithoutNotify(Prefs.GetFloat(AudioManager.BGM_VOLUME_KEY, 1f));
+        effectsSlider?.SetValueWithoutNotify(Prefs.GetFloat(AudioManager.SFX_VOLUME_KEY, 1f));
+    }
+
+    public void ToggleFullscreen()
+    {
+        DesktopManager.ToggleFullscreen();
+        ShowFullscreen();
+    }
+
+    private void ShowFullscreen()
+    {
+        _shownFullscreen = Engine.Current.Window.isFullscreen;
+        if (fullscreenText != null) fullscreenText.text = _shownFullscreen ? ON_TEXT : OFF_TEXT;
+        if (fullscreenButton?.targetGraphic is Image plate) plate.sprite = _shownFullscreen ? onSprite : offSprite;
+    }
+
+    /// <summary>Puts the save folder's path on the clipboard and says so.</summary>
+    public void CopyFolder()
+    {
+        var path = folder;
+        if (path == null) return;
+        Engine.Current.Window.SetClipboardText(path);
+        PopupManager.Toast(COPIED_TOAST, 2f);
+    }
+}
