@@ -35,7 +35,7 @@ public sealed class Session : IDisposable
 
     /// <summary>
     /// The main scene over the shipped board with the record the guide leaves behind: the parcel
-    /// gone, the robe pack worn, the bag on the board with the leftover shard in it, level 2 with no
+    /// gone, the robe pack worn, the bag on the board and the leftover shard back out of it, level 2 with no
     /// experience left (the lesson's stone paid for the first breakthrough), and the three starting
     /// items on the empty cells nearest to where the parcel lay, in the order the guide grants them.
     /// </summary>
@@ -77,16 +77,34 @@ public sealed class Session : IDisposable
         Settle();
         var player = Player.instance;
         if (player != null && player.IsAlive) Drag(lesson, AvatarPoint());
-        // The bag is handed out where the robe lay, and the shard goes into it.
+        // The bag is handed out where the robe lay; the shard goes into it and comes back out
+        // through the bag's panel, onto the empty cell nearest to the bag.
         if (catalogue.TryGetStuffData(BAG, out _) && lesson.stuff == null)
         {
             board.CreateStuff(BAG, lesson, lesson.transform.position);
             Settle();
             Drag(shard, lesson);
+            TakeBackFirst(lesson);
         }
         parcel.stuff.DestroyStuff();
         foreach (var id in GuideSceneManager.STARTING_ITEMS)
             if (board.TryGetEmptyGridByDistance(at, out var c)) board.CreateStuff(id, c, at);
+        Settle();
+    }
+
+    /// <summary>Opens the bag on the cell, presses its first slot and closes it; the item flies home.</summary>
+    private void TakeBackFirst(GridItem bag)
+    {
+        var panel = UIInventoryPanel.instance;
+        if (panel == null || record.inventoryData.items.Count == 0) return;
+        Activate(bag);
+        host.RunSeconds(0.5);
+        var slot = panel.slots.FirstOrDefault(sl => sl.inventoryData != null);
+        if (slot?.button != null) host.Tap(RectTransformUtility.ScreenRect((RectTransform)slot.button.transform).center);
+        host.RunSeconds(0.3);
+        if (panel.closeButton != null) host.Tap(RectTransformUtility.ScreenRect((RectTransform)panel.closeButton.transform).center);
+        else panel.Hide();
+        for (int i = 0; i < 50 && panel.returning.Count > 0; i++) host.RunSeconds(0.2);
         Settle();
     }
 

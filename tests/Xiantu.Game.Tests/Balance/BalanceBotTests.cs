@@ -14,16 +14,16 @@ namespace Xiantu.Game.Tests.Balance;
 public class BalanceBotTests
 {
     [Fact]
-    public void Starts_from_what_the_guide_leaves_level_two_robe_worn_shard_in_the_bag_and_the_three_starting_items()
+    public void Starts_from_what_the_guide_leaves_level_two_robe_worn_the_bag_on_the_board_the_shard_back_out_of_it_and_the_three_starting_items()
     {
         using var s = Session.AfterGuide(1);
         Assert.Equal((2, 0, true), (s.record.level, s.record.exp, s.record.guideDone));
         Assert.Equal(Player.DEFAULT_CLOTHING, s.record.GetExtraData<PlayerWearingData>(Player.CLOTHING_KEY)?.stuffId);
-        Assert.Equal(new[] { "ls_1" }, s.record.inventoryData.items.Select(i => i.stuffId));
+        Assert.Empty(s.record.inventoryData.items);
         Assert.Equal("qiankunxiu", s.board.tiles[Session.LessonCell.x, Session.LessonCell.y]!.stuff?.stuffId);
         Assert.All(Managers.GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, s.board.GetStuffCount(id)));
         Assert.Equal(0, s.board.GetStuffCount(StartStuff.STUFF_ID));
-        Assert.Equal(0, s.board.GetStuffCount("ls_1"));
+        Assert.Equal(1, s.board.GetStuffCount("ls_1"));
     }
 
     [Fact]
