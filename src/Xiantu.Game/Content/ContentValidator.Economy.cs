@@ -5,7 +5,8 @@ namespace Content;
 
 /// <summary>
 /// What the balance runs showed the economy needs: every kind must come from something that
-/// happens more than once, and a producer's boosters must not pay for its own taps.
+/// happens more than once, a producer's boosters must not pay for its own taps, and the first
+/// breakthrough of play (out of level 2) must not fail.
 /// </summary>
 public static partial class ContentValidator
 {
@@ -83,6 +84,19 @@ public static partial class ContentValidator
                     Add(Producers, $"{StuffEntry(i)} (table \"{table.name}\")",
                         $"its boosters give back {Num((float)back)} taps per tap: a charge would pay for itself and the producer never has to wait");
             }
+        }
+
+        /// <summary>
+        /// The breakthrough out of level 2 is the first the player makes alone, minutes after the
+        /// guide: a failure spends its items and sends a new player back to the herb garden.
+        /// </summary>
+        public void CheckFirstBreakthroughOfPlay()
+        {
+            var steps = this.steps;
+            if (steps.Length < 2 || steps[1] is not { } second || float.IsNaN(second.successRate)) return;
+            if (second.successRate < 1)
+                Add(ContentLoader.LevelStepsFile, StepEntry(1, second),
+                    $"successRate {Num(second.successRate)}: the first breakthrough after the guide's must succeed for certain (1); a failure spends its items in the first minutes of play");
         }
     }
 }

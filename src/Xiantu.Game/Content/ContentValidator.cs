@@ -358,6 +358,7 @@ public static partial class ContentValidator
             CheckSources();
             CheckRecurringSources();
             CheckBoosterReturn();
+            CheckFirstBreakthroughOfPlay();
         }
 
         /// <summary>"ls_2" and every stone it merges up into: collectable experience, growing, no template.</summary>

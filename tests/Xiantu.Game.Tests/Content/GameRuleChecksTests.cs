@@ -93,6 +93,8 @@ public class GameRuleChecksTests
             "configs[0] (level 1) \"凡人\": requiredExp 11 is more than one \"ls_2\" gives (10); the guide grants only that one" },
         { "second breakthrough open at once", c => { c.levelSteps.configs[0].requiredExp = 4; c.levelSteps.configs[1].requiredExp = 6; },
             "configs[1] (level 2) \"练气\": requiredExp 6 is not more than the 6 left after the first breakthrough; the guide waits for level exactly 2" },
+        { "first breakthrough of play may fail", c => c.levelSteps.configs[1].successRate = 0.9f,
+            "configs[1] (level 2) \"练气\": successRate 0.9: the first breakthrough after the guide's must succeed for certain (1); a failure spends its items in the first minutes of play" },
     };
 
     [Theory]
