@@ -466,6 +466,8 @@ public sealed class Fight : IStep
 {
     public string name => "fight";
 
+    private static readonly System.Numerics.Vector3 LootPress = new(-4.6f, 1.8f, 0);
+
     /// <summary>Whether the player, as dressed now and without pills, strikes the monster down first.</summary>
     public static bool CanBeat(Session s, string monsterId)
     {
@@ -499,9 +501,11 @@ public sealed class Fight : IStep
             bool won = fm.enemy == null || fm.enemy.stats == null || fm.enemy.stats.currentHealth <= 0;
             bot.Count(won ? "won " + kind : "lost " + kind);
             s.host.RunSeconds(1);
+            // Each press on the view sends the oldest drop home; the press lands at the view's top
+            // left, clear of the fighters, the end button and the result line.
             for (int i = 0; i < 40 && fm.tempLootItems.Count > 0 && s.freeCells > 0; i++)
             {
-                s.host.TapWorld(Content.FightContent.BandCentre + new System.Numerics.Vector3(-4.6f, 1.8f, 0));
+                s.host.TapWorld(Content.FightContent.BandCentre + LootPress);
                 s.Spend(Session.TAP_SECONDS);
                 s.Settle();
             }
