@@ -3,6 +3,12 @@ using Content;
 using Core;
 using Entities;
 using Newtonsoft.Json;
+using System.Numerics;
+using UI;
+using Xiantu.Engine;
+using Xiantu.Engine.Storage;
+using Xiantu.Engine.UI;
+using Xiantu.Game.Tests.StartFlow;
 
 namespace Xiantu.Game.Tests.Balance;
 
@@ -24,6 +30,68 @@ public class BalanceBotTests
         Assert.All(Managers.GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, s.board.GetStuffCount(id)));
         Assert.Equal(0, s.board.GetStuffCount(StartStuff.STUFF_ID));
         Assert.Equal(1, s.board.GetStuffCount("ls_1"));
+    }
+
+    /// <summary>Every lesson played through scripted touches, as the first-run test plays them.</summary>
+    private static void PlayTheWholeGuide(GameWorld w)
+    {
+        void Until<T>() where T : GuideStep => w.RunUntil(() => w.step is T);
+        void TapTwice(int x, int y) { w.TapCell(x, y); w.TapCell(x, y); }
+        void TapSky() => w.host.Tap(new Vector2(540, 1700));
+        w.WalkToWelcomeCard(StartScene.FEMALE_TOGGLE_NAME);
+        w.Click(nameof(UIWelcomeText));
+        w.host.RunFrames(1);
+        TapTwice(1, 6);
+        Until<GuideStep3>();
+        w.RunSeconds(0.6);
+        w.DragCell(2, 4, 3, 4);
+        Until<GuideStep4>();
+        Assert.True(w.board.TryGetGridByStuffId("ls_2", out var stone));
+        TapTwice(stone.gridPosition.x, stone.gridPosition.y);
+        Until<GuideStep5>();
+        w.RunSeconds(3);
+        TapSky();
+        Until<GuideStep9>();
+        w.Click(UIPlayerInfo.instance.buttonLevelUp!);
+        Until<GuideStep10>();
+        TapTwice(1, 6);
+        Until<GuideStep11>();
+        w.host.DragWorld(w.Cell(3, 4).transform.position, SceneObject.Find(PlayerContent.OBJECT_NAME)!.transform.position, steps: 30);
+        Until<GuideStep12>();
+        TapSky();
+        TapSky();
+        Until<GuideStep13>();
+        w.RunSeconds(0.5);
+        w.DragCell(4, 4, 3, 4);
+        Until<GuideStep14>();
+        TapTwice(3, 4);
+        Until<GuideStep15>();
+        w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(UIInventoryPanel.CONTENT_NAME)!.transform.GetChild(0)).center);
+        Until<GuideStep16>();
+        w.host.Tap(new Vector2(950, 1550));
+        Until<GuideStep17>();
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
+        w.RunSeconds(1);
+    }
+
+    private static string[] Cells(GridSystem board) =>
+        board.tilesFlat.Where(c => c.stuff != null).Select(c => $"{c.gridPosition.x}_{c.gridPosition.y} {c.stuff!.stuffId}").OrderBy(t => t, StringComparer.Ordinal).ToArray();
+
+    [Fact]
+    public void The_start_is_cell_for_cell_the_board_and_the_record_the_whole_guide_leaves_when_played()
+    {
+        string[] guideCells;
+        (int, int, string?, int) guideRecord;
+        using (var w = GameWorld.Start(store: new MemoryStoreBackend()))
+        {
+            PlayTheWholeGuide(w);
+            Assert.True(w.record.guideDone);
+            guideCells = Cells(w.board);
+            guideRecord = (w.record.level, w.record.exp, w.record.GetExtraData<PlayerWearingData>(Player.CLOTHING_KEY)?.stuffId, w.record.inventoryData.items.Count);
+        }
+        using var s = Session.AfterGuide(1);
+        Assert.Equal(guideCells, Cells(s.board));
+        Assert.Equal(guideRecord, (s.record.level, s.record.exp, s.record.GetExtraData<PlayerWearingData>(Player.CLOTHING_KEY)?.stuffId, s.record.inventoryData.items.Count));
     }
 
     [Fact]
