@@ -4,7 +4,7 @@ using static ArtGen.Gfx;
 namespace ArtGen;
 
 /// <summary>The UI kit: board cells, markers, frames, navigation, bars and small pieces.</summary>
-sealed class Ui
+sealed partial class Ui
 {
     readonly string _dir;
     readonly SortedDictionary<string, int[]> _slices = new(StringComparer.Ordinal);
@@ -60,6 +60,7 @@ sealed class Ui
         Save("guide_sage", 230, 282, c => GuideSage(c, 230, 282));
         Save("particle", 64, 64, c => Particle(c, 64));
         Save("scene_bg", 1080, 1920, c => SceneBg(c, 1080, 1920));
+        WriteHelpers();
 
         File.WriteAllText(Path.Combine(_dir, "slices.json"), SlicesJson() + "\n");
     }

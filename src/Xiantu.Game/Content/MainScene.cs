@@ -105,6 +105,13 @@ public static class MainScene
         InventoryTemplates.Create();
         // The task card on the right of the top band.
         TaskContent.Create();
+        // The helpers over the board: the merge hint, the ticks for the task, the producer
+        // overview and its button, and the summary of what refilled while the game was closed.
+        new SceneObject(nameof(MergeHint)).AddComponent<MergeHint>();
+        new SceneObject(nameof(UITaskMarks)).AddComponent<UITaskMarks>();
+        ProducerOverviewContent.Create();
+        ProducerOverviewContent.CreateButton();
+        new SceneObject(nameof(AwaySummary)).AddComponent<AwaySummary>();
         // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
         new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
         SettingsContent.CreateGear();

@@ -70,6 +70,7 @@ public static class ObjectTemplates
             foreach (var t in PlayerContent.heldTemplates) Put(t);
             Put(InventoryTemplates.Panel());
             Put(InventoryTemplates.Item());
+            Put(ProducerOverviewContent.rowTemplate);
             foreach (var t in FightContent.templates) Put(t);
             Put(SettingsContent.popup);
         }

@@ -10,7 +10,7 @@ namespace Content;
 /// <summary>
 /// The settings: the gear in the top band (right under the player-info strip, at its left edge,
 /// clear of the strip's texts, of the avatar beside it and of the task card on the right) and the popup it opens, a dialog of rows:
-/// music and effects sliders, the sound switch, fullscreen, and the save folder with its copy
+/// music and effects sliders, the sound switch, fullscreen, the merge hint, and the save folder with its copy
 /// button, and the game's version in the bottom corner. Positions are canvas units; the gear's from the top left of the screen.
 /// </summary>
 public static class SettingsContent
@@ -25,13 +25,14 @@ public static class SettingsContent
     public const string EFFECTS_CAPTION = "音效";
     public const string SOUND_CAPTION = "声音";
     public const string FULLSCREEN_CAPTION = "全屏";
+    public const string MERGE_HINT_CAPTION = "合成提示";
     public const string FOLDER_CAPTION = "存档位置";
     public const string COPY_TEXT = "复制路径";
 
     public const float GEAR_SIZE = 96f;
     /// <summary>The gear's centre from the top left: under the strip (which ends 262 units down), left of the avatar.</summary>
     public static readonly Vector2 GearPosition = new(66, -322);
-    public static readonly Vector2 DialogSize = new(880, 1080);
+    public static readonly Vector2 DialogSize = new(880, 1090);
     public const float SLIDER_WIDTH = 480f, SLIDER_HEIGHT = 40f, KNOB_SIZE = 76f;
     public const float CAPTION_X = -270f, CONTROL_X = 100f;
 
@@ -67,30 +68,36 @@ public static class SettingsContent
         p.titleText = UIParts.Label("Title", b, new Vector2(0, top - 110), new Vector2(600, 80), UISettingsPopup.TITLE, 54);
         p.titleText.color = PopupTemplates.TitleColor;
 
-        Caption(b, "MusicCaption", MUSIC_CAPTION, top - 250);
-        p.musicSlider = VolumeSlider(b, "MusicSlider", top - 250);
-        Caption(b, "EffectsCaption", EFFECTS_CAPTION, top - 370);
-        p.effectsSlider = VolumeSlider(b, "EffectsSlider", top - 370);
+        Caption(b, "MusicCaption", MUSIC_CAPTION, top - 230);
+        p.musicSlider = VolumeSlider(b, "MusicSlider", top - 230);
+        Caption(b, "EffectsCaption", EFFECTS_CAPTION, top - 340);
+        p.effectsSlider = VolumeSlider(b, "EffectsSlider", top - 340);
 
-        Caption(b, "SoundCaption", SOUND_CAPTION, top - 500);
-        var sound = UIParts.Button("btn_Sound", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 56, top - 500), new Vector2(112, 112), SOUND_ON_SPRITE, default);
+        Caption(b, "SoundCaption", SOUND_CAPTION, top - 455);
+        var sound = UIParts.Button("btn_Sound", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 56, top - 455), new Vector2(112, 112), SOUND_ON_SPRITE, default);
         var sw = sound.gameObject.AddComponent<UIAudioSwitchButton>();
         sw.enableSprite = UIParts.Sprite(SOUND_ON_SPRITE);
         sw.disableSprite = UIParts.Sprite(SOUND_OFF_SPRITE);
         p.soundSwitch = sw;
 
-        Caption(b, "FullscreenCaption", FULLSCREEN_CAPTION, top - 630);
-        var full = UIParts.Button("btn_Fullscreen", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 630), new Vector2(180, 88), "ui/tab_off",
+        Caption(b, "FullscreenCaption", FULLSCREEN_CAPTION, top - 570);
+        var full = UIParts.Button("btn_Fullscreen", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 570), new Vector2(180, 88), "ui/tab_off",
             new Vector4(40, 36, 40, 36), UISettingsPopup.OFF_TEXT, 40);
         p.fullscreenButton = full;
         p.fullscreenText = full.GetComponentInChildren<TextLabel>();
         p.onSprite = UIParts.Sprite("ui/tab_on", new Vector4(40, 36, 40, 36));
         p.offSprite = UIParts.Sprite("ui/tab_off", new Vector4(40, 36, 40, 36));
 
-        Caption(b, "FolderCaption", FOLDER_CAPTION, top - 750);
-        p.folderText = UIParts.Label("text_Folder", b, new Vector2(0, top - 850), new Vector2(720, 100), "", 28, TextAnchor.MiddleCenter,
+        Caption(b, "MergeHintCaption", MERGE_HINT_CAPTION, top - 680);
+        var hint = UIParts.Button("btn_MergeHint", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 680), new Vector2(180, 88), "ui/tab_off",
+            new Vector4(40, 36, 40, 36), UISettingsPopup.ON_TEXT, 40);
+        p.mergeHintButton = hint;
+        p.mergeHintText = hint.GetComponentInChildren<TextLabel>();
+
+        Caption(b, "FolderCaption", FOLDER_CAPTION, top - 790);
+        p.folderText = UIParts.Label("text_Folder", b, new Vector2(0, top - 875), new Vector2(720, 100), "", 28, TextAnchor.MiddleCenter,
             new Color(0.36f, 0.3f, 0.22f));
-        p.copyButton = UIParts.Button("btn_CopyFolder", b, new Vector2(0, top - 975), new Vector2(300, 104), "ui/button_jade", UIParts.ButtonBorder, COPY_TEXT, 40);
+        p.copyButton = UIParts.Button("btn_CopyFolder", b, new Vector2(0, top - 985), new Vector2(300, 104), "ui/button_jade", UIParts.ButtonBorder, COPY_TEXT, 40);
 
         // Small and quiet in the corner beside the copy button: for a player's report, not for play.
         p.versionText = UIParts.Label("text_Version", b, new Vector2(280, top - 1010), new Vector2(200, 44), "", 26, TextAnchor.MiddleRight,

@@ -25,6 +25,8 @@ public static class SortOrders
     public const int NAV = 150;
     /// <summary>The storage panel: its dimmed background covers the navigation too; under the guide's mask, which opens holes over its slots.</summary>
     public const int INVENTORY = 160;
+    /// <summary>The producer overview: its dimmer covers the navigation too, like the storage panel's.</summary>
+    public const int PRODUCER_OVERVIEW = 170;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
     /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>

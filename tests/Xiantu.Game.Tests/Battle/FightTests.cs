@@ -224,6 +224,7 @@ public class FightTests
         var info = SceneObject.Find(FightManager.PLAYER_INFO_NAME)!;
         var tasks = SceneObject.Find(FightManager.TASK_CARD_NAME)!;
         var gear = SceneObject.Find(FightManager.SETTINGS_GEAR_NAME)!;
+        var overview = SceneObject.Find(FightManager.OVERVIEW_BUTTON_NAME)!;
         var backdrop = fight.fightRenderer!.spriteRenderer!;
         Assert.False(ViewShown);
 
@@ -235,6 +236,7 @@ public class FightTests
         Assert.Equal(Vector3.Zero, tasks.transform.localScale);
         Assert.True(tasks.activeInHierarchy);
         Assert.Equal(Vector3.Zero, gear.transform.localScale);
+        Assert.Equal(Vector3.Zero, overview.transform.localScale);
         w.host.RunSeconds(0.6);
         Assert.Equal(1f, backdrop.color.a, 3);
 
@@ -255,6 +257,7 @@ public class FightTests
         Assert.Equal(Vector3.One, info.transform.localScale);
         Assert.Equal(Vector3.One, tasks.transform.localScale);
         Assert.Equal(Vector3.One, gear.transform.localScale);
+        Assert.Equal(Vector3.One, overview.transform.localScale);
     }
 
     [Fact]

@@ -107,4 +107,24 @@ public class SettingsTests
         Assert.Equal("/home/player/.local/share/xiantu", w.host.Window.clipboardText);
         Assert.Equal(new[] { UISettingsPopup.COPIED_TOAST }, Storage.StorageWorld.Toasts());
     }
+
+    [Fact]
+    public void The_merge_hint_switch_shows_the_stored_choice_and_keeps_a_press_at_once()
+    {
+        using var w = Start();
+        var s = w.OpenSettings();
+        Assert.Equal(UISettingsPopup.ON_TEXT, s.mergeHintText!.text);
+
+        w.host.Tap(DesktopWorld.CentreOf(s.mergeHintButton!));
+        Assert.Equal(UISettingsPopup.OFF_TEXT, s.mergeHintText.text);
+        Assert.Equal(0f, Stored(w, Core.MergeHint.SETTING_KEY));
+        Assert.False(Core.MergeHint.isSwitchedOn);
+
+        // Opened again, it shows what was kept.
+        w.Escape();
+        s = w.OpenSettings();
+        Assert.Equal(UISettingsPopup.OFF_TEXT, s.mergeHintText!.text);
+        w.host.Tap(DesktopWorld.CentreOf(s.mergeHintButton!));
+        Assert.Equal(1f, Stored(w, Core.MergeHint.SETTING_KEY));
+    }
 }

@@ -363,6 +363,30 @@ public class FirstRunTests
         Assert.IsType<UISettingsPopup>(Desktop.DesktopWorld.Top);
     }
 
+    /// <summary>
+    /// The producer overview's button is away for the whole guide: the clothing lesson's hole
+    /// reaches from 3_4 up over the avatar to its place, where it would look part of the lesson.
+    /// </summary>
+    [Fact]
+    public void The_overview_button_is_away_during_the_guide_where_the_clothing_hole_reaches_and_back_after_it()
+    {
+        using var w = GameWorld.Start();
+        PlayToTheClothingLesson(w);
+        var area = SceneObject.Find(ProducerOverviewContent.BUTTON_AREA_NAME)!.transform;
+        var button = (RectTransform)SceneObject.Find(ProducerOverviewContent.BUTTON_NAME)!.transform;
+        Assert.Equal(Vector3.Zero, area.localScale);
+        var hole = RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(GuideScene.DRAG_GUIDE_CLOTHING_NAME)!.transform);
+
+        w.guide.CallGuideComplete();
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME));
+        w.RunSeconds(0.1);
+        Assert.Equal(Vector3.One, area.localScale);
+        var centre = RectTransformUtility.ScreenRect(button).center;
+        Assert.True(hole.Contains(centre), "the clothing hole reaches the button's place");
+        w.host.Tap(centre);
+        Assert.True(UIProducerOverview.instance.isOpen);
+    }
+
     /// <summary>The quit question comes over the mask and takes the mouse: "no" leaves the lesson where it was.</summary>
     [Fact]
     public void Escape_in_a_masked_lesson_asks_to_quit_over_the_guide_and_no_goes_back_to_the_lesson()

@@ -13,4 +13,10 @@ public class FactoryAmountData
 
     /// <summary>Minutes an empty producer waits before it refills, copied from the kind when the record is made.</summary>
     [JsonProperty(Order = 3)] public float interval;
+
+    /// <summary>
+    /// Empty (0 or below, a damaged record included) for strictly longer than the interval, with a
+    /// charge to refill to: the producer refills to capacity on its next frame.
+    /// </summary>
+    public bool IsRefillDue(DateTime now, int capacity) => amount <= 0 && capacity > 0 && (now - lastZeroTime).TotalMinutes > interval;
 }

@@ -39,6 +39,8 @@ public sealed class FightManager : SceneSingleton<FightManager>
     public const string TASK_CARD_NAME = "TaskCardArea";
     /// <summary>The settings' gear under the strip, on the left of the top band: the fight covers it too.</summary>
     public const string SETTINGS_GEAR_NAME = "btn_Settings";
+    /// <summary>The producer overview's button between the avatar and the task card: covered too.</summary>
+    public const string OVERVIEW_BUTTON_NAME = "btn_ProducerOverview";
     public const string RESULT_LABEL_NAME = "Result";
     public const string MALE = "male";
     /// <summary>The drawing layer of loot flying from the fight view onto the board: over the view.</summary>
@@ -423,7 +425,7 @@ public sealed class FightManager : SceneSingleton<FightManager>
     {
         if (_hiddenPanels.Count > 0) return;
         _playerInfoPanel ??= SceneObject.Find(PLAYER_INFO_NAME);
-        foreach (var panel in new[] { _playerInfoPanel, SceneObject.Find(TASK_CARD_NAME), SceneObject.Find(SETTINGS_GEAR_NAME) })
+        foreach (var panel in new[] { _playerInfoPanel, SceneObject.Find(TASK_CARD_NAME), SceneObject.Find(SETTINGS_GEAR_NAME), SceneObject.Find(OVERVIEW_BUTTON_NAME) })
         {
             if (panel == null) continue;
             _hiddenPanels.Add((panel, panel.transform.localScale));

@@ -9,7 +9,7 @@ namespace UI;
 
 /// <summary>
 /// The settings the gear in the top band opens: music and effects volume, the sound switch,
-/// fullscreen, where the save lives with a button that copies the path, and the game's version. It is a popup like the
+/// fullscreen, the merge hint, where the save lives with a button that copies the path, and the game's version. It is a popup like the
 /// others (Escape, the dimmed background and its close button shut it). Every change takes effect
 /// and is kept at once: volumes through the audio manager (stored), fullscreen on the window (the
 /// host remembers it). The sliders and the switch always agree with what is stored.
@@ -34,6 +34,9 @@ public class UISettingsPopup : NormalPopup
     /// <summary>The fullscreen switch's plate when on and when off.</summary>
     public Sprite? onSprite;
     public Sprite? offSprite;
+    /// <summary>The merge hint's switch: 开 while items may nod at an idle player.</summary>
+    public Button? mergeHintButton;
+    public TextLabel? mergeHintText;
     public TextLabel? folderText;
     public Button? copyButton;
     public TextLabel? versionText;
@@ -57,6 +60,7 @@ public class UISettingsPopup : NormalPopup
         effectsSlider?.onValueChanged.AddListener(OnEffectsChanged);
         soundSwitch?.onToggle.Add(ShowVolumes);
         fullscreenButton?.onClick.AddListener(ToggleFullscreen);
+        mergeHintButton?.onClick.AddListener(ToggleMergeHint);
         copyButton?.onClick.AddListener(CopyFolder);
     }
 
@@ -66,6 +70,7 @@ public class UISettingsPopup : NormalPopup
         ShowVolumes();
         soundSwitch?.Refresh();
         ShowFullscreen();
+        ShowMergeHint();
         if (folderText != null) folderText.text = folder ?? NO_FOLDER_TEXT;
         if (copyButton != null) copyButton.interactable = folder != null;
         if (versionText != null) versionText.text = VERSION_TEXT;
@@ -107,6 +112,20 @@ public class UISettingsPopup : NormalPopup
         _shownFullscreen = Engine.Current.Window.isFullscreen;
         if (fullscreenText != null) fullscreenText.text = _shownFullscreen ? ON_TEXT : OFF_TEXT;
         if (fullscreenButton?.targetGraphic is Image plate) plate.sprite = _shownFullscreen ? onSprite : offSprite;
+    }
+
+    /// <summary>Switches the merge hint on or off; kept at once in the settings store.</summary>
+    public void ToggleMergeHint()
+    {
+        Core.MergeHint.isSwitchedOn = !Core.MergeHint.isSwitchedOn;
+        ShowMergeHint();
+    }
+
+    private void ShowMergeHint()
+    {
+        bool on = Core.MergeHint.isSwitchedOn;
+        if (mergeHintText != null) mergeHintText.text = on ? ON_TEXT : OFF_TEXT;
+        if (mergeHintButton?.targetGraphic is Image plate) plate.sprite = on ? onSprite : offSprite;
     }
 
     /// <summary>Puts the save folder's path on the clipboard and says so.</summary>

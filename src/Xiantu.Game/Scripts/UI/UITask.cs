@@ -54,6 +54,9 @@ public sealed class UITask : Behaviour
     /// <summary>Hidden with the card when no task is left: the switch that folds the card stands outside it.</summary>
     public Transform? hiddenWithCard;
 
+    /// <summary>Raised whenever the card shows another task or none, and when a finish starts or ends (the task marks follow it).</summary>
+    public readonly EventList onTaskChanged = new(nameof(onTaskChanged));
+
     private TaskData? _taskData;
     private Image? _background;
     private GridSystem? _board;
@@ -134,6 +137,7 @@ public sealed class UITask : Behaviour
             transform.DOKill();
             transform.localScale = Vector3.Zero;
             if (hiddenWithCard != null) hiddenWithCard.localScale = Vector3.Zero;
+            onTaskChanged.Invoke();
             return;
         }
         _taskData = task;
@@ -144,6 +148,7 @@ public sealed class UITask : Behaviour
         foreach (var reward in task.rewardStuffs) AddIcon(rewardContainer, reward);
         LayOutRow(requirementContainer);
         LayOutRow(rewardContainer);
+        onTaskChanged.Invoke();
     }
 
     private static void Clear(RectTransform? container)
@@ -223,6 +228,7 @@ public sealed class UITask : Behaviour
         if (_finishing || task == null) yield break;
         _finishing = true;
         SetButtons(false);
+        onTaskChanged.Invoke();
         var b = board;
         foreach (var need in task.requiredStuffs)
             for (int i = 0; i < need.count; i++)
@@ -253,6 +259,7 @@ public sealed class UITask : Behaviour
         Log.Info($"UITask: handing out {rewards.Count} reward(s) left from the last finish");
         _finishing = true;
         SetButtons(false);
+        onTaskChanged.Invoke();
         yield return HandOut(rewards);
         _finishing = false;
         ShowTask();

@@ -80,8 +80,7 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
         var d = data;
         if (d == null || d.amount > 0) return;
         int full = capacity;
-        if (full <= 0) return;
-        if ((WallClock.Now - d.lastZeroTime).TotalMinutes > d.interval) AddAmount(full - d.amount);
+        if (d.IsRefillDue(WallClock.Now, full)) AddAmount(full - d.amount);
     }
 
     public int GetAmount() => data?.amount ?? 0;
