@@ -8,6 +8,20 @@ public static class LotterySystem
     /// <summary>Largest weight taken from a float: a dozen of them still sum well inside decimal's range.</summary>
     public const decimal MAX_WEIGHT = 1e18m;
 
+    /// <summary>
+    /// Where new lotteries take their seeds; none for a fresh GUID each (the game). The balance
+    /// tool sets it so that one seed replays a whole run.
+    /// </summary>
+    public static Func<int>? seedSource;
+
+    static LotterySystem()
+    {
+        StaticReset.Register(static () => seedSource = null);
+    }
+
+    /// <summary>The seed of a new lottery's generator.</summary>
+    internal static int NextSeed() => seedSource?.Invoke() ?? Guid.NewGuid().GetHashCode();
+
     public static LotterySystem<T> Create<T>(List<Prize<T>> prizes) => new(prizes);
 
     /// <summary>A lottery whose fractions come from <paramref name="nextFraction"/> (tests script the draws).</summary>
