@@ -356,6 +356,9 @@ public static partial class ContentValidator
             Require("pill_1", (e, s) => { if (!s.HasTag("pill")) Add(Catalogue, e, "must be tagged \"pill\""); });
 
             CheckSources();
+            CheckRecurringSources();
+            CheckBoosterReturn();
+            CheckFirstBreakthroughOfPlay();
         }
 
         /// <summary>"ls_2" and every stone it merges up into: collectable experience, growing, no template.</summary>

@@ -64,6 +64,10 @@ public class GameRuleChecksTests
             "wq_1", "refining never makes it, so a producer table, a loot table, a recipe or a task must" },
         { "kind nothing makes", c => c.configLibrary.stuffDataList.Add(new StuffData { id = "pill_99", name = "无名丹", type = "丹药", tags = { "pill" }, sprite = "items/pill_99" }),
             "pill_99", "can never be obtained: no merge, recipe, producer table, task, loot, refining, furnace, animal or guide makes it" },
+        { "a second stone bowl from nowhere", c => { foreach (var id in new[] { "jbp_1", "jbp_2", "jbp_3", "jbp_4" }) RemoveFromTables(c, id); },
+            "jbp_2", "comes only from merging \"jbp_1\", of which the player never gets a second one: a producer table, a loot table, a recipe or a task must give more" },
+        { "robes only above the guide's", c => { RemoveFromTables(c, "clothing_2"); RemoveFromTables(c, "clothing_1"); },
+            "clothing_2", "comes only from merging \"clothing_1\", of which the player never gets a second one: a producer table, a loot table, a recipe or a task must give more" },
     };
 
     [Theory]
@@ -89,6 +93,8 @@ public class GameRuleChecksTests
             "configs[0] (level 1) \"凡人\": requiredExp 11 is more than one \"ls_2\" gives (10); the guide grants only that one" },
         { "second breakthrough open at once", c => { c.levelSteps.configs[0].requiredExp = 4; c.levelSteps.configs[1].requiredExp = 6; },
             "configs[1] (level 2) \"练气\": requiredExp 6 is not more than the 6 left after the first breakthrough; the guide waits for level exactly 2" },
+        { "first breakthrough of play may fail", c => c.levelSteps.configs[1].successRate = 0.9f,
+            "configs[1] (level 2) \"练气\": successRate 0.9: the first breakthrough after the guide's must succeed for certain (1); a failure spends its items in the first minutes of play" },
     };
 
     [Theory]
@@ -99,6 +105,28 @@ public class GameRuleChecksTests
         breakIt(content);
         var problems = ContentValidator.Validate(content, new ContentValidationOptions()).Select(p => p.ToString()).ToList();
         Assert.True(problems.Contains("level_steps.json, " + expected), $"{fault}: expected {expected} among:\n{string.Join("\n", problems)}");
+    }
+
+    [Theory]
+    [InlineData(0.02f, 0.02f, false)]   // 0.02 × 12 + 0.02 × 5 = 0.34 taps back per tap
+    [InlineData(0.08f, 0.08f, true)]    // 0.08 × 12 + 0.08 × 5 = 1.36: each charge pays for the next
+    [InlineData(0.08f, 0f, false)]      // 0.08 of a full charge: 0.96
+    public void Rejects_a_producer_whose_boosters_pay_for_its_own_taps(float clock, float count, bool rejected)
+    {
+        // jbp_1: 12 taps per 10 minutes; clock_1 takes 10 minutes off (a full charge), count_1 gives 5 taps.
+        var content = Shipped();
+        var table = content.producerTables.First(t => t.name == "jbp_1");
+        table.factoryProductConfigs = new[]
+        {
+            new FactoryProductConfig { stuffId = "ls_1", probability = 1f - clock - count, amount = -1 },
+            new FactoryProductConfig { stuffId = "clock_1", probability = clock, amount = -1 },
+            new FactoryProductConfig { stuffId = "count_1", probability = count, amount = -1 },
+        };
+        content.ResolveProducerTables();
+        var problems = ContentValidator.Validate(content, new ContentValidationOptions())
+            .Where(p => p.file == "producers.json" && p.message.StartsWith("its boosters give back")).ToList();
+        Assert.Equal(rejected, problems.Any(p => p.entry.Contains("\"jbp_1\"")));
+        if (rejected) Assert.Contains("give back 1.36 taps per tap", problems.Single().message);
     }
 
     [Fact]

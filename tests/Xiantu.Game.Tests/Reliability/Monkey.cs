@@ -130,7 +130,7 @@ internal sealed class Monkey : IDisposable
         _host = new HeadlessHost(store, seed: _rng.Next(), wallClock: _host?.Clock.Now);
         // The game's own lotteries are seeded from GUIDs; for a replay they draw from the seed too.
         var draws = new Random(_rng.Next());
-        global::Utils.LotterySystem.replaySeeds = draws.Next;
+        global::Utils.LotterySystem.seedSource = draws.Next;
         _host.Log.LineWritten += line =>
         {
             if (line.Level == LogLevel.Error) _errors.Add(line.Text);
@@ -398,7 +398,7 @@ internal sealed class Monkey : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        global::Utils.LotterySystem.replaySeeds = null;
+        global::Utils.LotterySystem.seedSource = null;
     }
 }
 

@@ -8,16 +8,21 @@ public static class LotterySystem
     /// <summary>Largest weight taken from a float: a dozen of them still sum well inside decimal's range.</summary>
     public const decimal MAX_WEIGHT = 1e18m;
 
-    public static LotterySystem<T> Create<T>(List<Prize<T>> prizes) => new(prizes);
-
     /// <summary>
-    /// Where new lotteries take their seeds instead of a fresh GUID: a test's random player sets it
-    /// from its own seed, so a run it reports can be played again draw for draw. Never set in play.
+    /// Where new lotteries take their seeds; none for a fresh GUID each (the game). The balance
+    /// tool sets it so that one seed replays a whole run.
     /// </summary>
-    internal static Func<int>? replaySeeds;
+    public static Func<int>? seedSource;
 
-    // A new host starts with GUID seeds again, whatever a test left behind.
-    static LotterySystem() => StaticReset.Register(static () => replaySeeds = null);
+    static LotterySystem()
+    {
+        StaticReset.Register(static () => seedSource = null);
+    }
+
+    /// <summary>The seed of a new lottery's generator.</summary>
+    internal static int NextSeed() => seedSource?.Invoke() ?? Guid.NewGuid().GetHashCode();
+
+    public static LotterySystem<T> Create<T>(List<Prize<T>> prizes) => new(prizes);
 
     /// <summary>A lottery whose fractions come from <paramref name="nextFraction"/> (tests script the draws).</summary>
     public static LotterySystem<T> Create<T>(List<Prize<T>> prizes, Func<double> nextFraction) => new(prizes, nextFraction);

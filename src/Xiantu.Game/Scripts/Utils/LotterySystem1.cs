@@ -19,7 +19,7 @@ public class LotterySystem<T>
     public LotterySystem(List<Prize<T>> prizes, Func<double>? nextFraction)
     {
         _prizes = prizes ?? new List<Prize<T>>();
-        _random = new Random(LotterySystem.replaySeeds?.Invoke() ?? Guid.NewGuid().GetHashCode());
+        _random = new Random(LotterySystem.NextSeed());
         _nextFraction = nextFraction ?? _random.NextDouble;
     }
 

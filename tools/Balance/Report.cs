@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text;
+
+namespace Balance;
+
+/// <summary>Writes the report page and its plots from every seed's run.</summary>
+public static class Report
+{
+    public const string PAGE = "README.md";
+
+    public static void Write(IReadOnlyList<RunLog> logs, string outDir, string assetRoot, string command, double maxHours)
+    {
+        Directory.CreateDirectory(outDir);
+        var tf = Plot.Typeface(assetRoot);
+        var inv = CultureInfo.InvariantCulture;
+        int last = logs.Count > 0 ? logs[0].lastLevel : 0;
+
+        var level = new Plot { title = "Cultivation level over simulated play", xLabel = "hours played", yLabel = "level" };
+        level.marks.Add((5, "level 5"));
+        level.vmarks.Add((Goals.LEVEL_5_HOURS, "6 h"));
+        var power = new Plot { title = "Combat power over simulated play (log scale)", xLabel = "hours played", yLabel = "combat power", logY = true };
+        var energy = new Plot { title = "Energy: taps spent (solid) and minutes waited for a recharge (dashed)", xLabel = "hours played", yLabel = "taps / minutes" };
+        var early = new Plot { title = "The first hour: level", xLabel = "minutes played", yLabel = "level", xMax = 60 };
+        early.vmarks.Add((Goals.FIRST_BREAKTHROUGH_MINUTES, "5 min"));
+        for (int i = 0; i < logs.Count; i++)
+        {
+            var l = logs[i];
+            string name = $"seed {l.seed}";
+            level.Add(name, Steps(l.samples.Select(s => (s.hours, (double)s.level))), i);
+            power.Add(name, l.samples.Select(s => (s.hours, (double)s.combatPower)), i);
+            energy.Add(name, l.samples.Select(s => (s.hours, (double)s.energySpent)), i);
+            energy.Add("", l.samples.Select(s => (s.hours, s.minutesWaited)), i, dashed: true);
+            early.Add(name, Steps(l.samples.Where(s => s.hours <= 1.05).Select(s => (s.hours * 60, (double)s.level))), i);
+        }
+        level.Save(Path.Combine(outDir, "level.png"), tf);
+        early.Save(Path.Combine(outDir, "first-hour.png"), tf);
+        power.Save(Path.Combine(outDir, "combat-power.png"), tf);
+        energy.Save(Path.Combine(outDir, "energy.png"), tf);
+
+        // Items made per line, the mean over the seeds per hour played.
+        var lines = logs.SelectMany(l => l.kinds).Select(k => k[1]).Distinct().ToList();
+        var perLine = lines.Select(line => logs.Select(l => l.made.Where(m => LineOf(l, m.Key) == line).Sum(m => m.Value)).Average()).ToArray();
+        Plot.Bars(Path.Combine(outDir, "made-per-line.png"), tf, "Items made per line (mean over the seeds, whole run)",
+            lines, new List<(string, double[])> { ("items", perLine) });
+
+        var tasks = new Plot { title = "Tasks finished per hour of play", xLabel = "hours played", yLabel = "tasks in that hour" };
+        for (int i = 0; i < logs.Count; i++)
+        {
+            var l = logs[i];
+            int hours = (int)Math.Ceiling(Math.Max(1, l.hoursPlayed));
+            tasks.Add($"seed {l.seed}", Steps(Enumerable.Range(0, hours).Select(h => ((double)h, (double)l.tasksFinishedAtHours.Count(t => t >= h && t < h + 1)))), i);
+        }
+        tasks.Save(Path.Combine(outDir, "tasks.png"), tf);
+
+        var goals = Goals.Check(logs);
+        var md = new StringBuilder();
+        md.AppendLine("# Balance report");
+        md.AppendLine();
+        md.AppendLine("Written by the balance bot (`tools/Balance`); do not edit by hand. Regenerate with:");
+        md.AppendLine();
+        md.AppendLine($"    {command}");
+        md.AppendLine();
+        md.AppendLine($"Each seed is one run of the real game, headless, from the board and record the guide leaves (level 2, the three starting items), " +
+                      $"played by the simple player of `tools/Balance.Bot/Strategy.cs` for up to {maxHours:0} hours of simulated play " +
+                      $"(a tap costs {Session.TAP_SECONDS:0.#} s, a drag {Session.DRAG_SECONDS:0.#} s; with nothing to do it waits for the next recharge). " +
+                      "The strategy, the goals and the content changes the bot led to, with their figures before and after, are in [docs/balance.md](../balance.md).");
+        md.AppendLine();
+        md.AppendLine("## Goals");
+        md.AppendLine();
+        md.AppendLine("| Goal | Met | Per seed |");
+        md.AppendLine("|---|---|---|");
+        foreach (var g in goals) md.AppendLine($"| {g.goal} | {(g.met ? "yes" : "**no**")} | {g.detail} |");
+        md.AppendLine();
+        md.AppendLine("## Runs");
+        md.AppendLine();
+        md.AppendLine("| Seed | Hours played | Final level | Breakthroughs (failed) | Taps spent | Minutes waited | Items made | Dead ends | Notes |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|---|");
+        foreach (var l in logs)
+        {
+            var end = l.samples.LastOrDefault();
+            md.AppendLine(string.Create(inv, $"| {l.seed} | {l.hoursPlayed:0.0} | {l.finalLevel} / {l.lastLevel} | {l.breakthroughs.Count(b => b.success)} ({l.breakthroughs.Count(b => !b.success)}) | {end?.energySpent} | {end?.minutesWaited:0} | {l.made.Values.Sum()} | {l.deadEnds.Count} | {string.Join("; ", l.notes)} |"));
+        }
+        md.AppendLine();
+        md.AppendLine("Hours to each level (mean over the seeds that reached it):");
+        md.AppendLine();
+        md.AppendLine("| Level | " + string.Join(" | ", Enumerable.Range(2, Math.Max(0, last - 1))) + " |");
+        md.AppendLine("|---|" + string.Concat(Enumerable.Repeat("---|", Math.Max(0, last - 1))));
+        md.Append("| hours |");
+        for (int lv = 2; lv <= last; lv++)
+        {
+            var hs = logs.Select(l => Goals.HoursToLevel(l, lv)).Where(h => h != null).Select(h => h!.Value).ToList();
+            md.Append(hs.Count == 0 ? " – |" : string.Create(inv, $" {hs.Average():0.0} ({hs.Count}) |"));
+        }
+        md.AppendLine();
+        md.AppendLine();
+        md.AppendLine("## Plots");
+        md.AppendLine();
+        foreach (var (file, what) in new[]
+                 {
+                     ("first-hour.png", "The first hour"), ("level.png", "Level"), ("combat-power.png", "Combat power"),
+                     ("energy.png", "Energy spent and waited for"), ("made-per-line.png", "Items made per line"), ("tasks.png", "Tasks finished per hour"),
+                 })
+            md.AppendLine($"![{what}]({file})");
+        md.AppendLine();
+        md.AppendLine("## What the bot did (actions over all seeds)");
+        md.AppendLine();
+        md.AppendLine("| Action | Count |");
+        md.AppendLine("|---|---|");
+        foreach (var a in logs.SelectMany(l => l.actions).GroupBy(a => a.Key).OrderByDescending(g => g.Sum(x => x.Value)))
+            md.AppendLine($"| {a.Key} | {a.Sum(x => x.Value)} |");
+        md.AppendLine();
+        md.AppendLine("## Items made per kind (all seeds)");
+        md.AppendLine();
+        var made = logs.SelectMany(l => l.made).GroupBy(m => m.Key).ToDictionary(g => g.Key, g => g.Sum(x => x.Value));
+        foreach (var line in lines)
+        {
+            var ids = logs[0].kinds.Where(k => k[1] == line).Select(k => k[0]);
+            md.AppendLine($"- {line}: " + string.Join(", ", ids.Select(id => $"{id} {made.GetValueOrDefault(id)}")));
+        }
+        md.AppendLine();
+        md.AppendLine("## Dead ends");
+        md.AppendLine();
+        var dead = logs.SelectMany(l => l.deadEnds.Select(d => (l.seed, d))).ToList();
+        if (dead.Count == 0) md.AppendLine("None in any seed.");
+        foreach (var (seed, d) in dead.Take(20))
+        {
+            md.AppendLine(string.Create(inv, $"Seed {seed}, {d.hours:0.00} h, level {d.level}: {d.why}; the bot destroyed {d.destroyed ?? "nothing"} to go on."));
+            md.AppendLine();
+            md.AppendLine("```");
+            foreach (var row in d.board) md.AppendLine(row);
+            md.AppendLine("```");
+            md.AppendLine();
+        }
+        if (dead.Count > 20) md.AppendLine($"… and {dead.Count - 20} more.");
+        md.AppendLine();
+        md.AppendLine("## The board at the end of each run");
+        md.AppendLine();
+        foreach (var l in logs)
+        {
+            md.AppendLine($"Seed {l.seed} (level {l.finalLevel}):");
+            md.AppendLine();
+            md.AppendLine("```");
+            foreach (var row in l.finalBoard) md.AppendLine(row);
+            md.AppendLine("```");
+            md.AppendLine();
+        }
+        File.WriteAllText(Path.Combine(outDir, PAGE), md.ToString());
+    }
+
+    private static string LineOf(RunLog l, string id) =>
+        l.lineOf.TryGetValue(id, out var t) ? t : l.kinds.FirstOrDefault(k => k[0] == id)?[1] ?? "";
+
+    /// <summary>A step curve: each value holds until the next point.</summary>
+    private static IEnumerable<(double x, double y)> Steps(IEnumerable<(double x, double y)> points)
+    {
+        (double x, double y)? prev = null;
+        foreach (var p in points)
+        {
+            if (prev != null && prev.Value.y != p.y) yield return (p.x, prev.Value.y);
+            yield return p;
+            prev = p;
+        }
+    }
+}
