@@ -51,7 +51,9 @@ public sealed class Logger : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Unbuffered under the writer's own line buffer: a line the disk refuses is simply lost,
+            // not kept to fail again when the file is closed.
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0)) { AutoFlush = true };
         }
         catch (Exception e)
         {
@@ -97,7 +99,9 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            // A full disk must not turn the program's last step into a crash: the record is already saved.
+            try { _file?.Dispose(); }
+            catch (IOException) { }
             _file = null;
         }
     }

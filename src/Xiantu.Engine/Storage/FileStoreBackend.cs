@@ -86,20 +86,39 @@ public sealed class FileStoreBackend : IDocumentFileBackend
 
     public void Write(byte[] bytes)
     {
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke();
+            if (File.Exists(FilePath))
+            {
+                File.Copy(FilePath, BackupTempPath, overwrite: true);
+                using (var b = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
         }
-        BeforeRename?.Invoke();
-        if (File.Exists(FilePath))
+        catch
         {
-            File.Copy(FilePath, BackupPath + ".tmp", overwrite: true);
-            using (var b = new FileStream(BackupPath + ".tmp", FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
-            File.Move(BackupPath + ".tmp", BackupPath, overwrite: true);
+            // On a full disk the half-written temp files hold the very space the next try needs;
+            // the store file itself was never touched.
+            DeleteQuietly(TempPath);
+            DeleteQuietly(BackupTempPath);
+            throw;
         }
-        File.Move(TempPath, FilePath, overwrite: true);
         SyncFolder();
+    }
+
+    private string BackupTempPath => BackupPath + ".tmp";
+
+    private static void DeleteQuietly(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>

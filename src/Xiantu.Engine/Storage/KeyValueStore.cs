@@ -77,6 +77,20 @@ public sealed class KeyValueStore : IDisposable
 
     public IEnumerable<string> Keys => _doc.strings.Keys.Concat(_doc.floats.Keys);
 
+    /// <summary>True from a failed save until a save succeeds again (a full disk, a read-only folder).</summary>
+    public bool IsFailing => _failing;
+
+    /// <summary>
+    /// Raised on the frame's thread once when saves start failing (not again on each retry), so
+    /// the player can be told once; <see cref="SavingResumed"/> once a save works again.
+    /// </summary>
+    public event Action? SavingFailed;
+
+    public event Action? SavingResumed;
+
+    private bool _failing;
+    private int _writesSeen;
+
     private void Touch()
     {
         if (!_dirty) _dirtySince = _now;
@@ -87,8 +101,37 @@ public sealed class KeyValueStore : IDisposable
     internal void Tick(double realtime)
     {
         _now = realtime;
-        if (_writer != null && _writer.TakeFailure()) MarkForRetry();
+        if (_writer != null)
+        {
+            if (_writer.TakeFailure(out var why))
+            {
+                MarkForRetry();
+                Failed(why);
+            }
+            else if (_failing && _writer.WriteCount != _writesSeen) Resumed();
+        }
         if (_dirty && realtime - _dirtySince >= SaveDelaySeconds) Save();
+    }
+
+    /// <summary>The first failure of a run of them is an error line and the event; the retries after it only debug lines.</summary>
+    private void Failed(string why)
+    {
+        if (_failing)
+        {
+            _log.Debug($"Store: saving failed again ({why}); will retry");
+            return;
+        }
+        _failing = true;
+        _writesSeen = _writer?.WriteCount ?? 0;
+        _log.Error($"Store: saving failed ({why}); the last save is kept as it was, and saving is retried every {SaveDelaySeconds} s");
+        SavingFailed?.Invoke();
+    }
+
+    private void Resumed()
+    {
+        _failing = false;
+        _log.Info("Store: saving works again");
+        SavingResumed?.Invoke();
     }
 
     /// <summary>
@@ -102,15 +145,19 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             if (_writer != null) _writer.Submit(StoreJson.Write(_doc));
-            else _backend.Save(_doc);
+            else
+            {
+                _backend.Save(_doc);
+                if (_failing) Resumed();
+            }
             _dirty = false;
             return true;
         }
         catch (Exception e)
         {
             // Whatever the backend throws, the frame goes on and the changes stay in memory for the next try.
-            _log.Error($"Store: saving failed ({e.Message}); will retry");
             _dirtySince = _now;
+            Failed(e.Message);
             return false;
         }
     }
@@ -130,7 +177,7 @@ public sealed class KeyValueStore : IDisposable
         bool ok = Save();
         if (_writer == null) return ok;
         _writer.Flush();
-        if (!_writer.TakeFailure()) return ok;
+        if (!_writer.TakeFailure(out _)) return ok;
         MarkForRetry();
         try
         {

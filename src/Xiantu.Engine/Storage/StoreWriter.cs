@@ -17,6 +17,7 @@ public sealed class StoreWriter : IDisposable
     private byte[]? _waiting;
     private bool _writing;
     private bool _failed;
+    private string _why = "";
     private bool _stopping;
 
     public StoreWriter(IDocumentFileBackend backend, Logger log)
@@ -60,14 +61,15 @@ public sealed class StoreWriter : IDisposable
 
     /// <summary>
     /// True once since the last call when a write failed and no later document was written: the
-    /// store marks its changes unsaved again and retries on its schedule.
+    /// store marks its changes unsaved again, says so and retries on its schedule.
     /// </summary>
-    public bool TakeFailure()
+    public bool TakeFailure(out string why)
     {
         lock (_gate)
         {
             bool f = _failed;
             _failed = false;
+            why = _why;
             return f;
         }
     }
@@ -95,17 +97,19 @@ public sealed class StoreWriter : IDisposable
                 _writing = true;
             }
             bool ok = true;
+            string why = "";
             try { _backend.Write(document); }
             catch (Exception e)
             {
-                // The frame goes on; the store keeps its changes in memory and tries again.
+                // The frame goes on; the store keeps its changes in memory, says so once and tries again.
                 ok = false;
-                _log.Error($"Store: saving failed ({e.Message}); will retry");
+                why = e.Message;
             }
             lock (_gate)
             {
                 _writing = false;
                 if (ok) WriteCount++;
+                else _why = why;
                 // A newer document already waiting supersedes the failed one.
                 _failed = !ok && _waiting == null;
                 Monitor.PulseAll(_gate);

@@ -45,10 +45,15 @@ public sealed class StoreTests : IDisposable
         store.SetString("k", "old");
         store.Save();
 
-        backend.BeforeRename = () => throw new IOException("power cut");
+        bool tempOnDisk = false;
+        backend.BeforeRename = () =>
+        {
+            tempOnDisk = File.Exists(backend.TempPath);
+            throw new IOException("power cut");
+        };
         store.SetString("k", "new");
         Assert.False(store.Save());
-        Assert.True(File.Exists(backend.TempPath));
+        Assert.True(tempOnDisk);
 
         var reopened = Open(out var log);
         Assert.Equal("old", reopened.GetString("k"));
@@ -181,7 +186,9 @@ public sealed class StoreTests : IDisposable
         host.RunSeconds(3.0);
 
         Assert.Equal("v", backend.saved?.strings["k"]);
-        Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("saving failed")));
+        // One error line for the run of failures; the retry after it says so only in a debug line.
+        Assert.Equal(1, host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains("saving failed")));
+        Assert.True(host.Log.Contains(LogLevel.Info, "saving works again"));
     }
 
     // ---- saves written off the frame by the store's one background writer ----
@@ -282,5 +289,106 @@ public sealed class StoreTests : IDisposable
         host.Dispose();
 
         Assert.Equal("v", OnDisk("k"));
+    }
+
+    // ---- a full disk and a read-only folder ----
+
+    /// <summary>
+    /// A real "no space left on device" from the system: the temp file is a link to /dev/full,
+    /// which takes no bytes. Put back before each write while the disk is "full".
+    /// </summary>
+    private sealed class FullDisk
+    {
+        public bool full = true;
+        public int refused;
+
+        public void Attach(FileStoreBackend backend) => _backend = backend;
+
+        private FileStoreBackend? _backend;
+
+        public void Arm()
+        {
+            if (!full || _backend == null) return;
+            if (File.Exists(_backend.TempPath) || new FileInfo(_backend.TempPath).LinkTarget != null) File.Delete(_backend.TempPath);
+            File.CreateSymbolicLink(_backend.TempPath, "/dev/full");
+        }
+    }
+
+    /// <summary>What a write sees: the folder's own backend, its temp file made a full disk first.</summary>
+    private sealed class OnFullDisk(FileStoreBackend files, FullDisk disk) : IDocumentFileBackend
+    {
+        public StoreDocument Load(Logger log) => files.Load(log);
+        public void Save(StoreDocument document) => Write(StoreJson.Write(document));
+
+        public void Write(byte[] document)
+        {
+            disk.Arm();
+            try { files.Write(document); }
+            catch (IOException) { disk.refused++; throw; }
+        }
+    }
+
+    [Fact]
+    public void A_full_disk_leaves_the_last_save_whole_and_no_temp_file_and_saving_resumes_once_there_is_room()
+    {
+        if (!File.Exists("/dev/full")) return;   // no such device here: nothing to fill
+        var files = new FileStoreBackend(_dir);
+        using (var first = new KeyValueStore(files, new Logger(console: false)))
+        {
+            first.SetString("k", "before");
+            first.Flush();
+        }
+        var saved = File.ReadAllBytes(files.FilePath);
+        var disk = new FullDisk();
+        disk.Attach(files);
+        var failed = new List<string>();
+        using var host = new HeadlessHost(store: new OnFullDisk(files, disk));
+        host.Engine.Store.SavingFailed += () => failed.Add("failed");
+        host.Engine.Store.SavingResumed += () => failed.Add("resumed");
+
+        Prefs.SetString("k", "after");
+        // Each retry is due half a second after the last one was seen to fail.
+        for (int i = 0; i < 4; i++)
+        {
+            host.RunSeconds(0.6);
+            host.Engine.Store.Writer!.Flush();
+        }
+        host.RunFrames(1);
+
+        Assert.True(disk.refused >= 3, $"{disk.refused} writes refused: {string.Join(" | ", host.Log.Lines.Select(l => l.Text))}");
+        Assert.Equal(saved, File.ReadAllBytes(files.FilePath));
+        Assert.False(File.Exists(files.TempPath), "the refused temp file is left behind");
+        Assert.True(host.Engine.Store.IsFailing);
+        Assert.Equal(new[] { "failed" }, failed);
+        Assert.Equal(1, host.Log.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Contains("No space left on device", host.Log.Lines.Single(l => l.Level == LogLevel.Error).Text);
+
+        disk.full = false;
+        host.RunSeconds(0.6);
+        host.Engine.Store.Writer!.Flush();
+        host.RunFrames(1);
+
+        Assert.Equal("after", OnDisk("k"));
+        Assert.False(host.Engine.Store.IsFailing);
+        Assert.Equal(new[] { "failed", "resumed" }, failed);
+    }
+
+    [Fact]
+    public void Saves_that_fail_again_after_resuming_are_told_again()
+    {
+        var backend = new FlakyBackend { failuresLeft = 1, failure = () => new UnauthorizedAccessException("read-only folder") };
+        var told = new List<string>();
+        using var host = new HeadlessHost(store: backend);
+        host.Engine.Store.SavingFailed += () => told.Add("failed");
+        host.Engine.Store.SavingResumed += () => told.Add("resumed");
+
+        Prefs.SetString("k", "1");
+        host.RunSeconds(1.5);
+        backend.failuresLeft = 1;
+        Prefs.SetString("k", "2");
+        host.RunSeconds(1.5);
+
+        Assert.Equal("2", backend.saved?.strings["k"]);
+        Assert.Equal(new[] { "failed", "resumed", "failed", "resumed" }, told);
     }
 }

@@ -49,6 +49,18 @@ public class RecordFaultTests
         ["a null experience"] = (d => d["exp"] = null, e => e["exp"] = 0),
         ["a null task name"] = (d => d.SelectToken("tasks[0]")!["name"] = null, e => e.SelectToken("tasks[0]")!["name"] = ""),
         ["a bag entry without an id"] = (d => d.SelectToken("inventoryData.items[0]")!["id"] = null, e => e.SelectToken("inventoryData.items[0]")!["id"] = "(new)"),
+        // A member left out reads as an empty kind, id or list: it goes like a null one, or the
+        // write-back would hold the null and the next start would drop it all over again.
+        ["a bag entry whose kind is left out"] = (d => Array(d, "inventoryData.items").Add(new JObject { ["id"] = "x", ["amount"] = 1 }), _ => { }),
+        ["a bag entry whose id is left out"] = (d => ((JObject)d.SelectToken("inventoryData.items[0]")!).Remove("id"), e => e.SelectToken("inventoryData.items[0]")!["id"] = "(new)"),
+        ["a required item whose kind is left out"] = (d => Array(d, "tasks[1].requiredStuffs").Add(new JObject { ["count"] = 1 }), _ => { }),
+        ["a task whose reward list is left out"] = (d =>
+        {
+            var extra = (JObject)Array(d, "tasks")[1].DeepClone();
+            extra["id"] = 3;
+            extra.Remove("rewardStuffs");
+            Array(d, "tasks").Add(extra);
+        }, _ => { }),
     };
 
     public static TheoryData<string> NullCaseNames => new(NullCases.Keys);

@@ -120,26 +120,34 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         engine.Rendering.Textures.Prefetch(pictures);
 
         // Mirror updates made below change the record's map; this walks a copy of the one that was read.
+        // What cannot be placed is told in one line, however many entries a damaged save holds.
+        var dropped = new List<string>();
         foreach (var (key, value) in data.ToArray())
         {
             if (!GridSystemData.TryGetGridPosition(key, out var position))
             {
-                Log.Warning($"GridSystem: saved cell key \"{key}\" is not of the form x_y; the entry is dropped");
+                dropped.Add($"\"{key}\" (not of the form x_y)");
                 continue;
             }
             if (!TryGetGrid(position, out var cell))
             {
-                Log.Warning($"GridSystem: saved cell \"{key}\" is not on the board; the entry is dropped");
+                dropped.Add($"\"{key}\" (not on the board)");
                 continue;
             }
             if (cell.stuff != null || value?.stuffId == null) continue;
             // An entry that will be skipped must not displace the item an earlier entry made.
-            if (!CanCreate(value.stuffId, cell, out _, out _)) continue;
+            if (!CanCreate(value.stuffId, cell, out _, out _, dropped)) continue;
             if (value.id != null)
                 foreach (var other in tilesFlat.ToArray())
                     if (other.stuff != null && other.stuff.id == value.id) other.stuff.DestroyStuff();
             CreateStuff(value.stuffId, cell, cell.transform.position, value.id);
         }
+        if (dropped.Count == 0) return;
+        const int Named = 10;
+        var more = dropped.Count > Named ? $" and {dropped.Count - Named} more" : "";
+        Log.Warning($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
+        // Entries that made nothing leave the mirror now, even when no item was made to update it.
+        record.gridSystemData.Update(this);
     }
 
     // ---- queries ----
@@ -259,19 +267,23 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     }
 
     /// <summary>Whether the catalogue knows the kind and an item template for it exists; a warning when not.</summary>
-    private static bool CanCreate(string stuffId, GridItem gridItem, [NotNullWhen(true)] out StuffData? data, [NotNullWhen(true)] out Template? template)
+    /// <param name="why">When given, the reason a creation cannot be made is added here instead of logged.</param>
+    private static bool CanCreate(string stuffId, GridItem gridItem, [NotNullWhen(true)] out StuffData? data, [NotNullWhen(true)] out Template? template,
+        List<string>? why = null)
     {
         var library = ConfigLibraryManager.instance;
         template = null;
         data = library.GetStuffData(stuffId);
         if (data == null)
         {
-            Log.Warning($"GridSystem: no kind \"{stuffId}\" in the catalogue; nothing is created on {gridItem.name}");
+            if (why != null) why.Add($"\"{GridSystemData.GetGridKey(gridItem.gridPosition)}\" (no kind \"{stuffId}\" in the catalogue)");
+            else Log.Warning($"GridSystem: no kind \"{stuffId}\" in the catalogue; nothing is created on {gridItem.name}");
             return false;
         }
         if (!ItemTemplates.TryResolve(data, library.stuffTemplate, out template))
         {
-            Log.Warning($"GridSystem: no item template for \"{stuffId}\"; nothing is created");
+            if (why != null) why.Add($"\"{GridSystemData.GetGridKey(gridItem.gridPosition)}\" (no item template for \"{stuffId}\")");
+            else Log.Warning($"GridSystem: no item template for \"{stuffId}\"; nothing is created");
             return false;
         }
         return true;

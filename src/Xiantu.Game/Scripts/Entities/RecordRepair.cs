@@ -61,14 +61,14 @@ internal static class RecordRepair
     {
         foreach (var entry in items.ToList())
         {
-            if (IsNull(entry) || entry is JObject o && IsNull(o["stuffId"]))
+            if (IsNull(entry) || entry is JObject o && NullOrMissing(o, "stuffId"))
             {
                 // An entry without a kind is no item at all.
                 DropItem(entry, notes);
                 continue;
             }
             if (entry is not JObject item) continue;
-            if (IsNull(item["id"]))
+            if (NullOrMissing(item, "id"))
             {
                 notes.paths.Add(item.Path + ".id (a new id)");
                 item["id"] = Guid.NewGuid().ToString("D");
@@ -85,7 +85,7 @@ internal static class RecordRepair
             if (entry is not JObject task) continue;
             // A task whose item lists are gone cannot be played as authored; an empty list would
             // hand out its reward for nothing.
-            if (IsNull(task["requiredStuffs"]) || IsNull(task["rewardStuffs"]))
+            if (NullOrMissing(task, "requiredStuffs") || NullOrMissing(task, "rewardStuffs"))
             {
                 DropItem(task, notes);
                 continue;
@@ -96,7 +96,7 @@ internal static class RecordRepair
                 if (task[listName] is not JArray list) continue;
                 foreach (var counted in list.ToList())
                 {
-                    if (IsNull(counted) || counted is JObject c && IsNull(c["obj"])) DropItem(counted, notes);
+                    if (IsNull(counted) || counted is JObject c && NullOrMissing(c, "obj")) DropItem(counted, notes);
                     else if (counted is JObject co) DropNullMembers(co, notes);
                 }
             }
@@ -104,6 +104,13 @@ internal static class RecordRepair
     }
 
     private static bool IsNull(JToken? token) => token != null && token.Type == JTokenType.Null;
+
+    /// <summary>
+    /// A member that must name something and is null or not there at all: read as is, the missing
+    /// one would become an empty kind (or an empty list: a reward for nothing) and be written back
+    /// as null, to be dropped only on the next start.
+    /// </summary>
+    private static bool NullOrMissing(JObject o, string member) => o[member] == null || IsNull(o[member]);
 
     /// <summary>Null members of an object whose members are never none: they keep their defaults.</summary>
     private static void DropNullMembers(JObject o, Notes notes)

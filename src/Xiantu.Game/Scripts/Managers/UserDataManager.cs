@@ -21,6 +21,10 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
 {
     public const string UserSavedDataKey = "userSavedData";
 
+    /// <summary>Told once when saves start failing (a full disk, a read-only folder); the game goes on and saving is retried.</summary>
+    public const string SAVE_FAILED_TOAST = "存档保存失败，稍后会自动重试";
+    public const float SAVE_FAILED_TOAST_SECONDS = 3f;
+
     /// <summary>Prefix of the keys under which unreadable stored records are kept aside.</summary>
     public const string UNREADABLE_KEY_PREFIX = "userSavedData.unreadable.";
 
@@ -86,7 +90,17 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         engine.AddEndOfFrameCallback(_checkDirty);
         _onShutdown = WriteIfHeld;
         engine.ShuttingDown += _onShutdown;
+        engine.Store.SavingFailed += OnSavingFailed;
+        engine.Store.SavingResumed += OnSavingResumed;
     }
+
+    /// <summary>Saving failed while no screen could show the toast (the title, a scene change): shown as soon as one can.</summary>
+    private bool _toastOwed;
+
+    private void OnSavingFailed() =>
+        _toastOwed = Popups.PopupManager.instance?.ShowToast(SAVE_FAILED_TOAST, SAVE_FAILED_TOAST_SECONDS) == null;
+
+    private void OnSavingResumed() => _toastOwed = false;
 
     protected override void OnDisable()
     {
@@ -99,6 +113,8 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         if (_isDuplicate || _live != this) return;
         if (_checkDirty != null) engine.RemoveEndOfFrameCallback(_checkDirty);
         if (_onShutdown != null) engine.ShuttingDown -= _onShutdown;
+        engine.Store.SavingFailed -= OnSavingFailed;
+        engine.Store.SavingResumed -= OnSavingResumed;
         WriteIfHeld();
         _live = null;
     }
@@ -149,6 +165,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
     /// <summary>End of every frame: a dirty record starts a save routine.</summary>
     public void CheckDirty()
     {
+        if (_toastOwed && engine.Store.IsFailing) OnSavingFailed();
         if (!userSavedData.isDirty) return;
         if (!gameObject.activeInHierarchy)
         {

@@ -1,0 +1,39 @@
+using Entities;
+using Xiantu.Engine.Logging;
+using Xiantu.Game.Tests.Board;
+
+namespace Xiantu.Game.Tests.Reliability;
+
+/// <summary>Faults the soak and the damaged documents found, each kept as its own small story.</summary>
+public sealed class FoundFaultTests
+{
+    private static readonly string[] Authored = { "ls_3 . .", ". . ." };
+
+    [Fact]
+    public void A_saved_board_of_thousands_of_cells_off_the_board_is_told_in_one_line()
+    {
+        var entries = Enumerable.Range(0, 5000).Select(i => ($"{i % 3}_{2 + i / 3}", (string?)$"far-{i}", (string?)"ls_3")).ToList();
+        entries.Add(("1_1", "kept", "ls_3"));
+        using var w = BoardWorld.Start(Authored, BoardWorld.SavedBoard(entries.ToArray()));
+        w.Settle();
+
+        Assert.Equal(new[] { ". . .", ". ls_3 ." }, w.Picture());
+        w.AssertMirrorMatchesBoard();
+        var said = w.host.Log.Lines.Where(l => l.Level >= LogLevel.Warning && l.Text.StartsWith("GridSystem:")).ToList();
+        Assert.Single(said);
+        Assert.Contains("5000 saved cell(s) dropped", said[0].Text);
+        Assert.Contains("\"0_2\" (not on the board)", said[0].Text);
+        Assert.Contains("and 4990 more", said[0].Text);
+    }
+
+    [Fact]
+    public void A_saved_board_whose_every_kind_is_unknown_leaves_the_mirror_as_empty_as_the_board()
+    {
+        using var w = BoardWorld.Start(Authored, BoardWorld.SavedBoard(("0_0", "ghost-1", "ghost_a"), ("1_1", "ghost-2", "ghost_b")));
+        w.Settle();
+
+        Assert.Equal(new[] { ". . .", ". . ." }, w.Picture());
+        Assert.Empty(w.record.gridSystemData.data!);
+        Assert.True(w.Logged(LogLevel.Warning, "2 saved cell(s) dropped: \"0_0\" (no kind \"ghost_a\" in the catalogue), \"1_1\" (no kind \"ghost_b\" in the catalogue)"));
+    }
+}
