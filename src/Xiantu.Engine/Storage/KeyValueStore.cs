@@ -3,20 +3,27 @@ using Xiantu.Engine.Logging;
 namespace Xiantu.Engine.Storage;
 
 /// <summary>
-/// Persistent strings and floats. Changes live in memory and reach the backend within a second
-/// (checked each frame) and at shutdown. With background writes and a backend that writes files,
+/// Persistent strings and floats. Changes reach the backend at the end of the frame that made them
+/// (retried every half second while saving fails) and at shutdown. With background writes and a backend that writes files,
 /// a save serialises the document on the caller's thread and hands the bytes to one
 /// <see cref="StoreWriter"/>, so the disk never holds up a frame; <see cref="Flush"/> waits for it.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
-    public const double SaveDelaySeconds = 0.5;
+    /// <summary>
+    /// A change goes to the writer in the frame it is made: a kill or a power cut must not take
+    /// the last move with it. The writer keeps only the newest document, so bursts cost one write.
+    /// </summary>
+    public const double SaveDelaySeconds = 0;
+
+    /// <summary>After a failed save; retrying every frame would only fill the log and the disk queue.</summary>
+    public const double RetryDelaySeconds = 0.5;
 
     private readonly IStoreBackend _backend;
     private readonly Logger _log;
     private StoreDocument _doc;
     private bool _dirty;
-    private double _dirtySince;
+    private double _dueAt;
     private double _now;
 
     private readonly StoreWriter? _writer;
@@ -93,11 +100,11 @@ public sealed class KeyValueStore : IDisposable
 
     private void Touch()
     {
-        if (!_dirty) _dirtySince = _now;
+        if (!_dirty) _dueAt = _now + (_failing ? RetryDelaySeconds : SaveDelaySeconds);
         _dirty = true;
     }
 
-    /// <summary>Called every frame with the real time; writes once a change is SaveDelaySeconds old.</summary>
+    /// <summary>Called at the very end of every frame with the real time; writes what changed once it is due.</summary>
     internal void Tick(double realtime)
     {
         _now = realtime;
@@ -110,7 +117,7 @@ public sealed class KeyValueStore : IDisposable
             }
             else if (_failing && _writer.WriteCount != _writesSeen) Resumed();
         }
-        if (_dirty && realtime - _dirtySince >= SaveDelaySeconds) Save();
+        if (_dirty && realtime >= _dueAt) Save();
     }
 
     /// <summary>The first failure of a run of them is an error line and the event; the retries after it only debug lines.</summary>
@@ -123,7 +130,7 @@ public sealed class KeyValueStore : IDisposable
         }
         _failing = true;
         _writesSeen = _writer?.WriteCount ?? 0;
-        _log.Error($"Store: saving failed ({why}); the last save is kept as it was, and saving is retried every {SaveDelaySeconds} s");
+        _log.Error($"Store: saving failed ({why}); the last save is kept as it was, and saving is retried every {RetryDelaySeconds} s");
         SavingFailed?.Invoke();
     }
 
@@ -156,7 +163,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception e)
         {
             // Whatever the backend throws, the frame goes on and the changes stay in memory for the next try.
-            _dirtySince = _now;
+            _dueAt = _now + RetryDelaySeconds;
             Failed(e.Message);
             return false;
         }
@@ -165,7 +172,7 @@ public sealed class KeyValueStore : IDisposable
     private void MarkForRetry()
     {
         _dirty = true;
-        _dirtySince = _now;
+        _dueAt = _now + RetryDelaySeconds;
     }
 
     /// <summary>

@@ -96,17 +96,21 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void Changes_reach_the_disk_within_a_second_and_at_shutdown()
+    public void Changes_reach_the_disk_at_the_end_of_their_frame_and_at_shutdown()
     {
         var backend = new MemoryStoreBackend();
         using (var host = new HeadlessHost(store: backend))
         {
             host.RunFrames(1);
-            Prefs.SetFloat("SFXVolume", 0.5f);
-            host.RunFrames(1);
             Assert.Equal(0, backend.SaveCount);
-            host.RunSeconds(1.0);
+            // On disk when the next frame ends, so a kill a moment later keeps it; several
+            // changes before one frame's end are one write.
+            Prefs.SetFloat("SFXVolume", 0.5f);
+            Prefs.SetString("other", "y");
+            host.RunFrames(1);
             Assert.Equal(1, backend.SaveCount);
+            Assert.Equal(0.5f, backend.Saved.floats["SFXVolume"]);
+            Assert.Equal("y", backend.Saved.strings["other"]);
             host.RunSeconds(2.0);
             Assert.Equal(1, backend.SaveCount); // nothing changed, nothing written
 

@@ -43,6 +43,25 @@ public class SavedSwapTests
     }
 
     [Fact]
+    public void A_merge_is_in_the_store_a_few_frames_after_the_release_while_its_animation_still_plays()
+    {
+        // A kill at any moment after the release must keep the merge: the growth on screen is
+        // only the picture of a change already written.
+        var store = new MemoryStoreBackend();
+        using var w = BoardWorld.Start(new[] { "ls_3 . ls_3" }, BoardWorld.SavedBoard(("0_0", "a", "ls_3"), ("2_0", "b", "ls_3")), store);
+        w.host.RunSeconds(1.5);
+        int writes = store.SaveCount;
+
+        w.DragCell(0, 0, 2, 0);
+        w.host.RunFrames(3);
+
+        Assert.True(store.SaveCount > writes, "nothing written after the merge");
+        var stored = StoredRecord(store);
+        Assert.Equal(".", Entry(stored, 0, 0));
+        Assert.StartsWith("ls_4 ", Entry(stored, 2, 0));
+    }
+
+    [Fact]
     public void A_swap_comes_back_swapped_after_a_restart_ids_included()
     {
         var store = new MemoryStoreBackend();
