@@ -20,7 +20,21 @@ public class ProducerBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new MemoryStoreBackend(), rethrow: false);
+        _host = StartDrainedHalf();
+        var board = GridSystem.instance;
+        _host.RunFrames(5);
+        int empty = board.tilesFlat.Count(c => c.stuff?.GetComponent<FactoryAmount>()?.GetAmount() == 0);
+        int shown = board.tilesFlat.Count(c => c.stuff?.GetComponent<FactoryAmount>()?.clickableEffectObject?.activeSelf == true);
+        if (empty != 28 || shown != 28) throw new InvalidOperationException($"set-up: {empty} empty, {shown} rings shown; expected 28 and 28");
+    }
+
+    /// <summary>
+    /// The main scene on a board of 56 producers, every other one tapped empty (it waits out its
+    /// recharge); the overview's bench starts from the same board.
+    /// </summary>
+    internal static HeadlessHost StartDrainedHalf()
+    {
+        var host = new HeadlessHost(new MemoryStoreBackend(), rethrow: false);
         var table = new FactoryProductConfigSo { name = "t", factoryProductConfigs = new[] { new FactoryProductConfig { stuffId = "a", probability = 1, amount = -1 } } };
         var catalogue = new ConfigLibrarySO
         {
@@ -31,17 +45,13 @@ public class ProducerBench
             },
         };
         var rows = Enumerable.Repeat(string.Join(" ", Enumerable.Repeat("p", 7)), 8).ToArray();
-        MainScene.Register(_host.Engine, StartingBoard.FromRows(rows), catalogue);
-        _host.LoadScene(MainScene.NAME);
-        _host.RunFrames(2);
-        var board = GridSystem.instance;
+        MainScene.Register(host.Engine, StartingBoard.FromRows(rows), catalogue);
+        host.LoadScene(MainScene.NAME);
+        host.RunFrames(2);
         int i = 0;
-        foreach (var cell in board.tilesFlat)
+        foreach (var cell in GridSystem.instance.tilesFlat)
             if (i++ % 2 == 0) cell.stuff!.GetComponent<FactoryAmount>()!.SubtractAmount(5);
-        _host.RunFrames(5);
-        int empty = board.tilesFlat.Count(c => c.stuff?.GetComponent<FactoryAmount>()?.GetAmount() == 0);
-        int shown = board.tilesFlat.Count(c => c.stuff?.GetComponent<FactoryAmount>()?.clickableEffectObject?.activeSelf == true);
-        if (empty != 28 || shown != 28) throw new InvalidOperationException($"set-up: {empty} empty, {shown} rings shown; expected 28 and 28");
+        return host;
     }
 
     [Benchmark]

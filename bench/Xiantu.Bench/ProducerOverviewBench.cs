@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Content;
-using Core;
-using Entities;
-using SO;
 using UI;
 using Xiantu.Engine;
-using Xiantu.Engine.Storage;
 
 namespace Xiantu.Bench;
 
@@ -22,23 +17,7 @@ public class ProducerOverviewBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new MemoryStoreBackend(), rethrow: false);
-        var table = new FactoryProductConfigSo { name = "t", factoryProductConfigs = new[] { new FactoryProductConfig { stuffId = "a", probability = 1, amount = -1 } } };
-        var catalogue = new ConfigLibrarySO
-        {
-            stuffDataList =
-            {
-                new StuffData { id = "p", name = "p", tags = { "factory" }, values = { 5, 30 }, factoryProductConfigSo = table },
-                new StuffData { id = "a", name = "a" },
-            },
-        };
-        var rows = Enumerable.Repeat(string.Join(" ", Enumerable.Repeat("p", 7)), 8).ToArray();
-        MainScene.Register(_host.Engine, StartingBoard.FromRows(rows), catalogue);
-        _host.LoadScene(MainScene.NAME);
-        _host.RunFrames(2);
-        int i = 0;
-        foreach (var cell in GridSystem.instance.tilesFlat)
-            if (i++ % 2 == 0) cell.stuff!.GetComponent<FactoryAmount>()!.SubtractAmount(5);
+        _host = ProducerBench.StartDrainedHalf();
         UIProducerOverview.instance.Show();
         _host.RunFrames(5);
         if (UIProducerOverview.instance.rows.Count != 56) throw new InvalidOperationException($"set-up: {UIProducerOverview.instance.rows.Count} rows; expected 56");

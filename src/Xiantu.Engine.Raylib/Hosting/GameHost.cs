@@ -276,7 +276,7 @@ public sealed class GameHost : IDisposable
                 UpdateScreenSize();
 
                 long start = clock.ElapsedTicks;
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long allocated = stats != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 double cpu = stats != null ? ThreadCpuClock.NowMs() : 0;
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
@@ -290,8 +290,11 @@ public sealed class GameHost : IDisposable
                 if (last && settings.screenshotPath != null && !WriteScreenshot(settings.screenshotPath)) exitCode = 1;
 
                 double workMs = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-                if (stats != null) cpu = ThreadCpuClock.NowMs() - cpu;
+                if (stats != null)
+                {
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                    cpu = ThreadCpuClock.NowMs() - cpu;
+                }
                 Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
                 TrackPlacement();

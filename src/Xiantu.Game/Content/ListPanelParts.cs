@@ -50,6 +50,15 @@ public static class ListPanelParts
         var view = UIParts.Rect("Scroll", panel, FromTop(top + height / 2, 0), new Vector2(LIST_WIDTH, height));
         var scroll = VerticalScroll(view, MovementType.Elastic);
 
+        return Column(view, scroll, spacing, new RectOffset(0, 0, 8, 24));
+    }
+
+    /// <summary>
+    /// The scrolled content of <paramref name="view"/>: a column from the top that grows with its
+    /// rows (placed top down; their own heights are kept).
+    /// </summary>
+    public static RectTransform Column(RectTransform view, ScrollRect scroll, float spacing, RectOffset padding)
+    {
         var content = SceneObject.CreateUI("Content", view).rectTransform!;
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -57,7 +66,7 @@ public static class ListPanelParts
         content.sizeDelta = Vector2.Zero;
         var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
         column.spacing = spacing;
-        column.padding = new RectOffset(0, 0, 8, 24);
+        column.padding = padding;
         column.childAlignment = TextAnchor.UpperCenter;
         // The rows size themselves (a gallery group is its icons plus 80): the column only places them.
         column.childControlHeight = false;
