@@ -221,7 +221,8 @@ public static class GuideScene
 
     public static UIDialog BuildDialog(Transform parent)
     {
-        var root = UIParts.Rect(nameof(UIDialog), parent, new Vector2(0, -800), new Vector2(1040, 300));
+        // Down to the screen's bottom edge: the navigation's labels would show their lower slivers under a shorter box.
+        var root = UIParts.Rect(nameof(UIDialog), parent, new Vector2(0, -805), new Vector2(1040, 310));
         UIParts.Stretch("Box", root).gameObject.AddComponent<Image>();
         var box = root.Find("Box")!.gameObject.GetComponent<Image>()!;
         box.sprite = UIParts.Sprite(DIALOG_SPRITE, DialogBorder);

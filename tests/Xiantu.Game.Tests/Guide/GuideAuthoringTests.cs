@@ -48,6 +48,17 @@ public class GuideAuthoringTests : IDisposable
     private static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
 
     [Fact]
+    public void The_dialog_box_covers_the_navigation_labels_whole()
+    {
+        var box = ScreenRectOf(nameof(UI.UIDialog));
+        foreach (var button in new[] { MainScreens.BTN_FORMULA_NAME, MainScreens.BTN_MAIN_NAME, MainScreens.BTN_GALLERY_NAME })
+        {
+            var label = RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(button)!.transform.Find(MainScreens.LABEL_NAME)!);
+            Assert.True(Holds(box, label), $"{button}'s label {label} pokes out of the dialog box {box}");
+        }
+    }
+
+    [Fact]
     public void Each_drag_hole_covers_its_two_cells_and_the_clothing_hole_holds_3_4_and_the_whole_avatar_but_not_the_shard_or_the_parcel()
     {
         AssertSame(Union(CellRect(2, 4), CellRect(3, 4)), ScreenRectOf(GuideScene.DRAG_GUIDE_NAME));

@@ -4,6 +4,7 @@ using Popups;
 using UI;
 using Utils;
 using Xiantu.Engine.Logging;
+using Xiantu.Engine.UI;
 using Xiantu.Game.Tests.Adverts;
 using static Xiantu.Game.Tests.InfoBar.InfoBarWorld;
 
@@ -145,6 +146,9 @@ public class StuffInfoTests
         Assert.Equal(UIStuffInfo.DESTROY_TITLE, popup.titleText!.text);
         Assert.Equal(UIStuffInfo.DESTROY_MESSAGE, popup.messageText!.text);
         Assert.Equal("a", iw.w.Item(0, 0).stuffId);
+        // The safe answer is the bright one: 取消 in gold, 确定 in the warning red, in their usual places.
+        Assert.Equal(new[] { ("确定", "ui/button_red"), ("取消", "ui/button_gold") },
+            popup.buttons.Select(btn => (btn.GetComponentInChildren<TextLabel>()!.text, ((Image)btn.targetGraphic!).sprite!.name)));
 
         iw.Answer(popup, answer);
         iw.host.RunFrames(1);

@@ -113,6 +113,19 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
                 new(CANCEL_TEXT, onCancel, ButtonColor.Secondary),
             });
 
+    /// <summary>
+    /// A question whose "确定" cannot be undone (a destroy): the same buttons in the same places, but
+    /// the safe answer wears the prominent gold and "确定" the warning red, so a hurried tap on the
+    /// bright button keeps what the player has.
+    /// </summary>
+    public static PopupBase? ShowDestructiveConfirm(string title, string message, Action? onConfirm, Action? onCancel) =>
+        Live("ShowDestructiveConfirm") == null ? null
+            : Show(title, message, new List<PopupButtonData>
+            {
+                new(CONFIRM_TEXT, onConfirm, ButtonColor.Danger),
+                new(CANCEL_TEXT, onCancel, ButtonColor.Primary),
+            });
+
     public static Toast? Toast(string message, float duration = 2f) => Live("Toast")?.ShowToast(message, duration);
 
     private static PopupManager? Live(string call)

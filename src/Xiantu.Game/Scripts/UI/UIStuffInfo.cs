@@ -161,7 +161,7 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     {
         var stuff = SelectedStuff();
         if (stuff == null || !CanDestroy(stuff.stuffId)) return;
-        PopupManager.ShowConfirm(DESTROY_TITLE, DESTROY_MESSAGE, () =>
+        PopupManager.ShowDestructiveConfirm(DESTROY_TITLE, DESTROY_MESSAGE, () =>
         {
             if (stuff.IsAlive && !stuff.isRemoved) stuff.DestroyStuff();
         }, null);

@@ -3,10 +3,13 @@ using UI;
 
 namespace Entities;
 
-/// <summary>Tap the parcel once: it gives three spirit-stone shards in a row. Nothing can be dragged or absorbed yet.</summary>
+/// <summary>
+/// Open the parcel: it gives three spirit-stone shards in a row. A first tap only selects it, so
+/// the line asks for the second one too. Nothing can be dragged or absorbed yet.
+/// </summary>
 public sealed class GuideStep1 : GuideStep
 {
-    public const string LINE = "点击一次包裹。";
+    public const string LINE = "点击包裹，再点一次打开。";
     public const string SHARD = "ls_1";
     public const int SHARDS = 3;
 

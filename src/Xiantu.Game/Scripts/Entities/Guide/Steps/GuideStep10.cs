@@ -6,7 +6,7 @@ namespace Entities;
 /// <summary>Tap the parcel again: it gives the first clothing pack.</summary>
 public sealed class GuideStep10 : GuideStep
 {
-    public const string LINE = "再次点击包裹。";
+    public const string LINE = "包裹里还有东西：点击包裹，再点一次打开。";
     public const string CLOTHING = "clothing_1";
 
     public GuideStep10(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }

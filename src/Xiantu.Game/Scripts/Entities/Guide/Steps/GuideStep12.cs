@@ -3,10 +3,11 @@ using UI;
 
 namespace Entities;
 
-/// <summary>The storage bag is introduced: a line read over its cell with the board silenced; a press after it goes on.</summary>
+/// <summary>The storage bag is introduced: a line read over its cell with the board silenced; a press after it goes on.
+/// The line names the bag as the board does (乾坤袖) and ties it to the panel's name (无尽空间).</summary>
 public sealed class GuideStep12 : GuideStep
 {
-    public const string LINE = "无尽空间可以用于存储物品，越高级的法衣可以容纳的物品越多。";
+    public const string LINE = "乾坤袖中自有无尽空间，可以用于存储物品，越高级的法衣可以容纳的物品越多。";
 
     public GuideStep12(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 

@@ -2,10 +2,10 @@ using UI;
 
 namespace Entities;
 
-/// <summary>Tap the bag to open the storage panel.</summary>
+/// <summary>Open the bag's panel: select the bag, then tap it again.</summary>
 public sealed class GuideStep14 : GuideStep
 {
-    public const string LINE = "点击无尽空间。";
+    public const string LINE = "点击乾坤袖，再点一次打开无尽空间。";
 
     public GuideStep14(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 
