@@ -86,10 +86,20 @@ public sealed class Session : IDisposable
             Drag(shard, lesson);
             TakeBackFirst(lesson);
         }
-        parcel.stuff.DestroyStuff();
+        // The starting items come out first, then the parcel goes, as in the producers' lesson.
+        var parcelItem = parcel.stuff;
         foreach (var id in GuideSceneManager.STARTING_ITEMS)
             if (board.TryGetEmptyGridByDistance(at, out var c)) board.CreateStuff(id, c, at);
         Settle();
+        parcelItem.DestroyStuff();
+        Settle();
+        // The producers' lesson: the 聚宝盆 tapped once, its first product a shard.
+        if (board.TryGetGridByStuffId(GuideStep18.PRODUCER, out var bowl) && bowl.stuff?.GetComponent<FactoryStuff>() is { } maker)
+        {
+            maker.nextProduct = GuideStep18.FIRST_PRODUCT;
+            Activate(bowl);
+            Settle();
+        }
     }
 
     /// <summary>Opens the bag on the cell, presses its first slot and closes it; the item flies home.</summary>

@@ -29,7 +29,8 @@ public class BalanceBotTests
         Assert.Equal("qiankunxiu", s.board.tiles[Session.LessonCell.x, Session.LessonCell.y]!.stuff?.stuffId);
         Assert.All(Managers.GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, s.board.GetStuffCount(id)));
         Assert.Equal(0, s.board.GetStuffCount(StartStuff.STUFF_ID));
-        Assert.Equal(1, s.board.GetStuffCount("ls_1"));
+        // The shard from the storing lesson and the 聚宝盆's first product in the producers' lesson.
+        Assert.Equal(2, s.board.GetStuffCount("ls_1"));
     }
 
     /// <summary>Every lesson played through scripted touches, as the first-run test plays them.</summary>
@@ -69,6 +70,13 @@ public class BalanceBotTests
         w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(UIInventoryPanel.CONTENT_NAME)!.transform.GetChild(0)).center);
         Until<GuideStep16>();
         w.host.Tap(new Vector2(950, 1550));
+        Until<GuideStep18>();
+        w.RunUntil(() => w.step is GuideStep18 { producerShown: true });
+        Assert.True(w.board.TryGetGridByStuffId(GuideStep18.PRODUCER, out var bowl));
+        TapTwice(bowl.gridPosition.x, bowl.gridPosition.y);
+        Until<GuideStep19>();
+        w.RunSeconds(3);
+        TapSky();
         Until<GuideStep17>();
         w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
         w.RunSeconds(1);

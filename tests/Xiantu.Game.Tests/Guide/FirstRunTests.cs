@@ -65,6 +65,27 @@ public class FirstRunTests
     /// <summary>The storage panel's dimmed background, where it lies over the task card in the top band.</summary>
     private static void TapBackground(GameWorld w) => w.host.Tap(new Vector2(950, 1550));
 
+    /// <summary>The producers' lesson: the items come out of the parcel, then the hole is on the 聚宝盆.</summary>
+    private static GridItem WaitForTheProducer(GameWorld w)
+    {
+        RunUntilStep<GuideStep18>(w);
+        w.RunUntil(() => w.step is GuideStep18 { producerShown: true });
+        Assert.True(w.board.TryGetGridByStuffId(GuideStep18.PRODUCER, out var bowl));
+        return bowl;
+    }
+
+    /// <summary>The producers' lesson and the energy line, done the plain way.</summary>
+    private static void ProducersLesson(GameWorld w)
+    {
+        var bowl = WaitForTheProducer(w);
+        w.TapCell(bowl.gridPosition.x, bowl.gridPosition.y);
+        w.TapCell(bowl.gridPosition.x, bowl.gridPosition.y);
+        RunUntilStep<GuideStep19>(w);
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep17>(w);
+    }
+
     [Fact]
     public void Title_gender_welcome_card_and_every_lesson_end_on_the_board_with_the_three_starting_items_and_the_guide_saved_as_done()
     {
@@ -91,8 +112,10 @@ public class FirstRunTests
             Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
             Assert.Equal((1, 1), (w.board.GetStuffCount("ls_1"), w.board.GetStuffCount("ls_2")));
 
-            // 4: a double tap on the new stone absorbs it.
+            // 4: a double tap on the new stone absorbs it. The first task asks for such stones, but
+            // this one carries no tick: the lesson is about to use it up.
             Assert.True(w.board.TryGetGridByStuffId("ls_2", out var stone));
+            Assert.False(SceneObject.FindFirst<UITaskMarks>()!.HasMark(stone.stuff!));
             w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
             w.TapCell(stone.gridPosition.x, stone.gridPosition.y);
             RunUntilStep<GuideStep5>(w);
@@ -146,12 +169,36 @@ public class FirstRunTests
             TapFirstSlot(w);
             RunUntilStep<GuideStep16>(w);
             TapBackground(w);
+
+            // 18: the three items come out of the parcel, which goes; the hole and the hand are on the
+            // 聚宝盆, and two taps (select, then make) give a shard.
+            var bowl = WaitForTheProducer(w);
+            Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
+            Assert.Equal(0, w.board.GetStuffCount(StartStuff.STUFF_ID));
+            w.RunSeconds(1.5);
+            Assert.Equal(GuideStep18.LINE, UIDialog.instance.uiPersonMessage!.text);
+            var bowlRect = RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(GuideMask.AREA_NAME)!.transform);
+            Assert.True(bowlRect.Contains(Screen(hand)), $"the hand {Screen(hand)} is on the bowl {bowlRect}");
+            var energy = bowl.stuff!.GetComponent<FactoryAmount>()!;
+            int full = energy.GetAmount();
+            w.TapCell(bowl.gridPosition.x, bowl.gridPosition.y);
+            w.host.RunFrames(2);
+            Assert.IsType<GuideStep18>(w.step);
+            w.TapCell(bowl.gridPosition.x, bowl.gridPosition.y);
+            RunUntilStep<GuideStep19>(w);
+            Assert.Equal(full - 1, energy.GetAmount());
+            Assert.Equal(GuideScene.PointerRestPosition, hand.anchoredPosition);
+
+            // 19: the energy line over the bowl, a press after it.
+            TapAnywhere(w);
+            TapAnywhere(w);
             RunUntilStep<GuideStep17>(w);
 
             // 17: over by itself.
             w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
             w.RunSeconds(1);
-            Assert.Equal(1, w.board.GetStuffCount("ls_1"));
+            // The shard from the storing lesson and the bowl's first product.
+            Assert.Equal(2, w.board.GetStuffCount("ls_1"));
             Assert.Empty(w.record.inventoryData.items);
 
             var stored = w.Stored();
@@ -265,6 +312,23 @@ public class FirstRunTests
 
         // 16: Escape is the desktop's tap on the background.
         w.host.PressKey(Key.Escape);
+
+        // 18: the bowl cannot be dragged away from its hole; a tap only selects it; the next makes a shard.
+        var bowl = WaitForTheProducer(w);
+        var at = bowl.gridPosition;
+        w.DragCell(at.x, at.y, at.x, at.y > 0 ? at.y - 1 : at.y + 1);
+        w.RunSeconds(1);
+        Assert.Equal(GuideStep18.PRODUCER, w.Cell(at.x, at.y).stuff?.stuffId);
+        w.TapCell(Parcel.x, Parcel.y);
+        w.TapCell(at.x, at.y);
+        w.RunSeconds(1);
+        Assert.IsType<GuideStep18>(w.step);
+        w.TapCell(at.x, at.y);
+        RunUntilStep<GuideStep19>(w);
+
+        // 19: presses while it types only show the line; the bowl is silent under it.
+        w.TapCell(at.x, at.y);
+        w.TapCell(at.x, at.y);
         RunUntilStep<GuideStep17>(w);
 
         // 17: a press once the line is shown ends it early.
@@ -274,7 +338,7 @@ public class FirstRunTests
         w.RunSeconds(1);
         Assert.True(w.Stored().guideDone);
         Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
-        Assert.Equal((1, 0, 2), (w.board.GetStuffCount("ls_1"), w.record.inventoryData.items.Count, w.record.level));
+        Assert.Equal((2, 0, 2), (w.board.GetStuffCount("ls_1"), w.record.inventoryData.items.Count, w.record.level));
         Assert.Equal(Vector3.One, LevelUpWrapper().localScale);
     }
 
@@ -294,6 +358,77 @@ public class FirstRunTests
         BreakThrough(w);
         RunUntilStep<GuideStep10>(w);
         OpenParcel<GuideStep11>(w);
+    }
+
+    /// <summary>Every lesson, done the plain way, to the board the guide leaves.</summary>
+    private static void PlayTheWholeGuide(GameWorld w)
+    {
+        PlayToTheClothingLesson(w);
+        DragOntoAvatar(w, 3, 4);
+        RunUntilStep<GuideStep12>(w);
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep13>(w);
+        w.DragCell(4, 4, 3, 4);
+        RunUntilStep<GuideStep14>(w);
+        OpenBag<GuideStep15>(w);
+        TapFirstSlot(w);
+        RunUntilStep<GuideStep16>(w);
+        TapBackground(w);
+        ProducersLesson(w);
+        w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
+        w.RunSeconds(1);
+    }
+
+    /// <summary>Merges shards two by two until at most one is left.</summary>
+    private static void MergeShards(GameWorld w)
+    {
+        while (true)
+        {
+            var shards = w.board.tilesFlat.Where(c => c.stuff is { isRemoved: false, stuffId: "ls_1" }).ToList();
+            if (shards.Count < 2) return;
+            w.DragCell(shards[0].gridPosition.x, shards[0].gridPosition.y, shards[1].gridPosition.x, shards[1].gridPosition.y);
+            w.RunSeconds(1);
+        }
+    }
+
+    /// <summary>
+    /// The first task asks for two 下品灵石. The guide leaves two shards (the one from the storing
+    /// lesson and the bowl's first product): one merge makes the first stone, and a few more taps
+    /// on the bowl the second. No stone is ticked while a lesson is about to absorb it; once the
+    /// guide is over, the asked-for stones are.
+    /// </summary>
+    [Fact]
+    public void The_first_task_is_finished_from_what_the_guide_leaves_with_one_merge_and_a_few_taps_on_the_bowl()
+    {
+        using var g = GameWorld.Start();
+        PlayTheWholeGuide(g);
+        var card = SceneObject.FindFirst<UITask>()!;
+        Assert.Equal("初聚灵气", card.taskData!.name);
+        Assert.Equal(new[] { ("ls_2", 2) }, card.taskData.requiredStuffs.Select(r => (r.obj, r.count)));
+        Assert.Equal(2, g.board.GetStuffCount("ls_1"));
+
+        MergeShards(g);
+        Assert.True(g.board.GetStuffCount("ls_2") >= 1);
+        Assert.True(g.board.TryGetGridByStuffId("ls_2", out var first));
+        Assert.True(SceneObject.FindFirst<UITaskMarks>()!.HasMark(first.stuff!));
+
+        Assert.True(g.board.TryGetGridByStuffId(GuideStep18.PRODUCER, out var bowl));
+        int taps = 0;
+        while (!card.isReady && taps < 8)
+        {
+            g.TapCell(bowl.gridPosition.x, bowl.gridPosition.y);
+            g.RunSeconds(1);
+            taps++;
+            MergeShards(g);
+        }
+        Assert.True(card.isReady, $"not ready after {taps} taps");
+        Assert.InRange(taps, 1, 6);
+
+        g.host.TapObject(TaskContent.FINISH_BUTTON_NAME);
+        g.RunSeconds(2);
+        Assert.True(g.record.tasks!.First(t => t.id == 1).isFinished);
+        Assert.NotEqual(1, card.taskData?.id);
     }
 
     /// <summary>
@@ -326,7 +461,7 @@ public class FirstRunTests
         TapFirstSlot(w);
         RunUntilStep<GuideStep16>(w);
         TapBackground(w);
-        RunUntilStep<GuideStep17>(w);
+        ProducersLesson(w);
         w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
         w.RunSeconds(1);
         Assert.True(w.Stored().guideDone);

@@ -12,8 +12,9 @@ namespace Managers;
 /// resets the record (the chosen gender stays), plays the welcome card, loads the main scene
 /// underneath with its activation held back (the card releases it) and unloads the title. Once
 /// the card is tapped it walks the step list in order, with one empty frame between two steps,
-/// and at the end grants the three starting items around the parcel, removes the parcel, marks
-/// the guide done and unloads the guide scene. The step list is <see cref="InitGuideSteps"/>.
+/// and grants the three starting items around the parcel, removes the parcel (the producers'
+/// lesson asks for them; the end does it when no lesson did), marks the guide done and unloads the
+/// guide scene. The step list is <see cref="InitGuideSteps"/>.
 /// </summary>
 public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
 {
@@ -35,6 +36,8 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
     private UIDialog? _dialog;
     private bool _isGuideStarted;
     private bool _isComplete;
+    private bool _grantStarted;
+    private bool _granted;
 
     public GuideStep? currentGuide => _currentGuide;
     public IReadOnlyList<GuideStep> guideSteps => _guideSteps;
@@ -42,6 +45,8 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
     public bool isGuideStarted => _isGuideStarted;
     /// <summary>Set once the finishing sequence has granted the items and marked the guide done.</summary>
     public bool isComplete => _isComplete;
+    /// <summary>The starting items have been handed out and the parcel removed (or there was no parcel).</summary>
+    public bool startingItemsGranted => _granted;
 
     /// <summary>
     /// Dragging is off until a step allows it; the other switches start as the main game has them,
@@ -106,6 +111,8 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
             new GuideStep14(dialog, mask),
             new GuideStep15(dialog, mask),
             new GuideStep16(dialog, mask),
+            new GuideStep18(dialog, mask),
+            new GuideStep19(dialog, mask),
             new GuideStep17(dialog, mask),
         };
     }
@@ -151,18 +158,26 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
     /// <summary>For an authored button: ends the guide now.</summary>
     public void CallGuideComplete() => StartRoutine(GuideComplete());
 
+    /// <summary>Starts handing out the starting items, once; <see cref="startingItemsGranted"/> says when it is done.</summary>
+    public void StartGranting()
+    {
+        if (_grantStarted) return;
+        StartRoutine(GrantStartingItems());
+    }
+
     /// <summary>
     /// The three starting items, 0.1 s apart, each on the empty cell nearest to the parcel (an item
-    /// without one is skipped), then the parcel goes. The guide is marked done only then: marked
-    /// before, a quit during the grants would leave a returning player with neither producer nor
-    /// guide. The input switches are left as the main game needs them, whatever the steps did.
+    /// without one is skipped), then the parcel goes. Once only: the producers' lesson starts it,
+    /// and the end waits for it (or does it, when no lesson did).
     /// </summary>
-    public IEnumerator GuideComplete()
+    public IEnumerator GrantStartingItems()
     {
-        _currentGuide = null;
-        _isGuideStarted = false;
-        if (_dialog != null && _dialog.IsAlive) SceneObject.Destroy(_dialog.gameObject);
-
+        if (_grantStarted)
+        {
+            while (!_granted) yield return null;
+            yield break;
+        }
+        _grantStarted = true;
         var board = GridSystem.instance;
         if (board.TryGetGridByStuffId(StartStuff.STUFF_ID, out var parcelCell))
         {
@@ -174,8 +189,23 @@ public sealed class GuideSceneManager : SceneSingleton<GuideSceneManager>
                 if (board.TryGetEmptyGridByDistance(from, out var cell)) board.CreateStuff(stuffId, cell, from);
                 yield return Wait.Seconds(GRANT_INTERVAL);
             }
-            parcel.DestroyStuff();
+            if (parcel.IsAlive && !parcel.isRemoved) parcel.DestroyStuff();
         }
+        _granted = true;
+    }
+
+    /// <summary>
+    /// The starting items (if no lesson has handed them out yet), then the guide is marked done: marked
+    /// before, a quit during the grants would leave a returning player with neither producer nor
+    /// guide. The input switches are left as the main game needs them, whatever the steps did.
+    /// </summary>
+    public IEnumerator GuideComplete()
+    {
+        _currentGuide = null;
+        _isGuideStarted = false;
+        if (_dialog != null && _dialog.IsAlive) SceneObject.Destroy(_dialog.gameObject);
+
+        yield return GrantStartingItems();
 
         RestoreInput();
         UserDataManager.instance.userSavedData.FinishGuide();

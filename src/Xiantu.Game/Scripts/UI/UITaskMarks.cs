@@ -11,8 +11,9 @@ namespace UI;
 /// The task marks: every board item of a kind the task card shows as required carries a small
 /// green tick in its lower-right corner, a child of the item, so it moves, grows and is dragged with
 /// it. The marks are judged again at the end of any frame in which the board gained or lost an
-/// item or the card changed its task; none while a finish runs (the task being paid is done) or
-/// when no task is left.
+/// item or the card changed its task; none while a finish runs (the task being paid is done),
+/// when no task is left, or while the guide runs (its lessons use up what they make: a tick on
+/// the stone the player is told to absorb would say the opposite).
 /// </summary>
 public sealed class UITaskMarks : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class UITaskMarks : Behaviour
     private GridSystem? _board;
     private UITask? _card;
     private bool _dirty = true;
+    private bool _guideDoneSeen;
     private Sprite? _sprite;
 
     protected override void OnEnable()
@@ -58,6 +60,7 @@ public sealed class UITaskMarks : Behaviour
 
     protected override void LateUpdate()
     {
+        if (GuideDone() != _guideDoneSeen) _dirty = true;
         if (_dirty) Refresh();
         // A dragged or travelling item rises to another layer; its tick goes with it.
         foreach (var (item, mark) in _marks)
@@ -69,8 +72,9 @@ public sealed class UITaskMarks : Behaviour
     public void Refresh()
     {
         _dirty = false;
+        _guideDoneSeen = GuideDone();
         var wanted = new HashSet<string>();
-        if (_card is { isFinishing: false, taskData: { } task })
+        if (_guideDoneSeen && _card is { isFinishing: false, taskData: { } task })
             foreach (var need in task.requiredStuffs) wanted.Add(need.obj);
 
         foreach (var item in _marks.Keys.ToArray())
@@ -85,6 +89,9 @@ public sealed class UITaskMarks : Behaviour
             else if (shown) _marks[item] = MakeMark(item);
         }
     }
+
+    /// <summary>No guide scene over the board (the guide is over, or this is no first run).</summary>
+    private static bool GuideDone() => !Scenes.IsLoaded(Managers.GuideSceneManager.GUIDE_SCENE);
 
     private SpriteRenderer MakeMark(Stuff item)
     {

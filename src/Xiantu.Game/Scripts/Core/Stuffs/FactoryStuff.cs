@@ -24,6 +24,12 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
     /// <summary>The product table; taken from the kind's record when the behaviour is made.</summary>
     public FactoryProductConfigSo? factoryProductConfigSo;
 
+    /// <summary>
+    /// Made by the next tap instead of a draw, then cleared (the guide's lesson promises a stone).
+    /// Not saved: a lesson cut short leaves the producer drawing as ever.
+    /// </summary>
+    public string? nextProduct;
+
     private LotterySystem<string>? _lotterySystem;
     private Stuff? _stuff;
     private FactoryAmount? _factoryAmount;
@@ -99,14 +105,20 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
         var stuff = _stuff;
         var energy = _factoryAmount;
         if (stuff == null || energy == null || _lotterySystem == null || energy.GetAmount() <= 0) return;
-        var prize = _lotterySystem.Draw();
-        if (prize == null) return;
+        string product;
+        if (nextProduct != null) product = nextProduct;
+        else if (_lotterySystem.Draw() is { } prize) product = prize.data;
+        else return;
 
         Shake();
         var board = GridSystem.instance;
         var from = transform.position;
         if (!board.TryGetEmptyGridByDistance(from, out var cell)) return;
-        if (board.CreateStuff(prize.data, cell, from) != null) energy.SubtractAmount(1);
+        if (board.CreateStuff(product, cell, from) != null)
+        {
+            nextProduct = null;
+            energy.SubtractAmount(1);
+        }
     }
 
     /// <summary>Only its own shake is stopped, never the item's travel or growth; it ends back on the cell.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using UI;
 using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
 using Xiantu.Engine.Tweening;
 using Xiantu.Engine.UI;
 
@@ -26,6 +27,19 @@ public abstract class PointerGuideStep : GuideStep
         _defaultPosition = _guidePointer.anchoredPosition;
         _guidePointer.anchoredPosition = from;
         data.tweener = _guidePointer.DOAnchorPos(to, seconds).SetLoops(-1, LoopType.Restart).SetLink(_guidePointer.gameObject);
+    }
+
+    /// <summary>
+    /// The path point in the hand's frame that lies over a world position (a cell anywhere on the
+    /// board): the frame is slanted, so only the straight paths of the authored lessons are written
+    /// in its numbers.
+    /// </summary>
+    protected static Vector2? PathPointOver(Vector3 world)
+    {
+        var frame = SceneObject.Find(POINTER_NAME)?.transform.parent as RectTransform;
+        if (frame == null) return null;
+        var screen = RectTransformUtility.WorldToScreenPoint(Camera.main, world);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(frame, screen, null, out var local) ? local : null;
     }
 
     protected void StopPointer()

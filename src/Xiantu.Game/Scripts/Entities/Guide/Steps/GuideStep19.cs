@@ -1,0 +1,30 @@
+using Core;
+using UI;
+
+namespace Entities;
+
+/// <summary>
+/// The energy line, read over the 聚宝盆 with the board silenced: every product costs energy, and
+/// it comes back with time, for the 灵圃 and the 灵犬 too. A press after it goes on.
+/// </summary>
+public sealed class GuideStep19 : GuideStep
+{
+    public const string LINE = "每次产出都会消耗灵力，灵力耗尽后会随时间慢慢恢复，灵圃和灵犬也一样。";
+
+    public GuideStep19(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
+
+    public override void Enter()
+    {
+        data.tweener = Say(LINE);
+        TouchEvent.globalEnabled = false;
+        ShowCellOf(GuideStep18.PRODUCER);
+    }
+
+    public override void Exit()
+    {
+        guideMask?.Close();
+        TouchEvent.globalEnabled = true;
+    }
+
+    public override bool Update() => PressedAfterLine();
+}
