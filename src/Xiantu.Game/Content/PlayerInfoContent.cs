@@ -23,6 +23,10 @@ public static class PlayerInfoContent
     public const string CONFIRM_NAME = "btn_LevelUP2";
     public const string CLOSE_NAME = "btn_CloseRequirements";
     public const string BURST_NAME = "LevelUpBurst";
+    public const string BANNER_CANVAS_NAME = "BreakthroughBannerCanvas";
+    /// <summary>The banner under the strip, across the avatar's place and the task card (272 … 492 from the top).</summary>
+    public static readonly Vector2 BannerSize = new(1000, 220);
+    public const float BANNER_TOP = 272f;
     public const string LEVEL_UP_TEXT = "突破";
     public const string CONFIRM_TEXT = "确认突破";
     public const string REQUIREMENTS_TITLE = "突破所需";
@@ -60,7 +64,34 @@ public static class PlayerInfoContent
         var canvas = (ObjectTemplates.TryGet(CANVAS_NAME, out var t) ? t : template).Instantiate();
         var info = canvas.GetComponentInChildren<UIPlayerInfo>(includeInactive: true)!;
         info.successBurst = CreateBurst();
+        info.banner = CreateBanner();
         return info;
+    }
+
+    /// <summary>The breakthrough's banner on its own canvas, over the guide's mask; it never takes a touch.</summary>
+    public static UIBreakthroughBanner CreateBanner()
+    {
+        var canvas = UIParts.Canvas(BANNER_CANVAS_NAME, SortOrders.BANNER);
+        canvas.AddComponent<CanvasScaler>();
+        var root = UIParts.Rect(nameof(UIBreakthroughBanner), canvas.transform, Vector2.Zero, BannerSize);
+        root.anchorMin = root.anchorMax = new Vector2(0.5f, 1f);
+        root.pivot = new Vector2(0.5f, 1f);
+        root.anchoredPosition = new Vector2(0, -BANNER_TOP);
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var plate = UIParts.Box("Plate", root, Vector2.Zero, BannerSize, STRIP_SPRITE, UIParts.DialogBorder);
+        plate.raycastTarget = false;
+        var p = plate.transform;
+        UIParts.Label("Title", p, new Vector2(0, 74), new Vector2(900, 44), UIBreakthroughBanner.TITLE, 34, color: PowerColor);
+        var banner = root.gameObject.AddComponent<UIBreakthroughBanner>();
+        banner.body = root;
+        banner.group = group;
+        banner.realmText = UIParts.Label("Realm", p, new Vector2(0, 22), new Vector2(900, 66), "", 58, color: LevelColor);
+        banner.gainsText = UIParts.Label("Gains", p, new Vector2(0, -34), new Vector2(900, 42), "", 32, color: RateColor);
+        banner.noteText = UIParts.Label("Note", p, new Vector2(0, -78), new Vector2(920, 40), "", 26, color: CaptionColor);
+        foreach (var label in new[] { banner.realmText, banner.gainsText, banner.noteText }) label.enableWordWrapping = false;
+        return banner;
     }
 
     private static SceneObject Build()

@@ -29,6 +29,8 @@ public static class SortOrders
     public const int PRODUCER_OVERVIEW = 170;
     /// <summary>The guide's mask, dialog and pointer.</summary>
     public const int GUIDE = 200;
+    /// <summary>The breakthrough's banner: over the guide's mask (the guide's own breakthrough is announced too), under the advert offer and popups.</summary>
+    public const int BANNER = 250;
     /// <summary>The rewarded-advert offer: over the guide, under popups and toasts.</summary>
     public const int AD_OFFER = 290;
     /// <summary>Popups: above the guide's mask.</summary>

@@ -54,6 +54,8 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     public Button? buttonCloseRequirements;
     /// <summary>The golden burst played over the avatar's place when a breakthrough succeeds.</summary>
     public ParticleBurst? successBurst;
+    /// <summary>Names the new realm and what it brings when a breakthrough succeeds.</summary>
+    public UIBreakthroughBanner? banner;
     /// <summary>Where a breakthrough's draw takes its fraction in [0, 1); none for the lottery's own generator (tests script it).</summary>
     public Func<double>? drawFraction;
 
@@ -296,7 +298,7 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         {
             data.LevelUp();
             refund = 0;
-            CelebrateSuccess();
+            CelebrateSuccess(step);
         }
         else
         {
@@ -307,10 +309,13 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         data.AddExp(refund);
     }
 
-    private void CelebrateSuccess()
+    private void CelebrateSuccess(LevelStepItemData before)
     {
         AudioManager.instance?.PlaySFX(SUCCESS_SOUND);
         if (successBurst != null && successBurst.gameObject.activeInHierarchy) successBurst.Play();
+        // The level event has already moved the panel onto the new step.
+        if (banner != null && banner.IsAlive && _levelUpRequirement is { } after && after != before)
+            banner.Show(LevelText(after, record.level, record.exp, isAtPeak), before, after);
     }
 
     /// <summary>
