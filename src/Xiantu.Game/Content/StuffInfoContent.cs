@@ -8,8 +8,8 @@ namespace Content;
 
 /// <summary>
 /// The item info band under the board (1625–1770 from the top): a frame with the hint, and over it
-/// the bar: name and description on the left; the countdown over the advert button, the merge-line
-/// and the destroy buttons on the right. Also builds the merge-line view it opens.
+/// the bar: the name on the left of its top row, the countdown, the advert, merge-line and destroy
+/// buttons on the right of it; the description under them across the whole bar. Also builds the merge-line view it opens.
 /// </summary>
 public static class StuffInfoContent
 {
@@ -49,15 +49,17 @@ public static class StuffInfoContent
         var root = UIParts.Stretch(nameof(UIStuffInfo), b);
         var info = root.gameObject.AddComponent<UIStuffInfo>();
         info.hint = hint.gameObject;
-        info.nameText = UIParts.Label("Name", root, new Vector2(-235, 32), new Vector2(500, 50), "", 38, TextAnchor.MiddleLeft, NameColor);
-        info.descriptionText = UIParts.Label("Description", root, new Vector2(-235, -24), new Vector2(500, 66), "", 24, TextAnchor.UpperLeft, DescriptionColor);
+        // Two rows: the name and the buttons on top, the description under them across the bar's
+        // whole width (beside the buttons it had half of it and broke its lines mid-phrase).
+        info.nameText = UIParts.Label("Name", root, new Vector2(-294, 36), new Vector2(412, 52), "", 36, TextAnchor.MiddleLeft, NameColor);
+        info.descriptionText = UIParts.Label("Description", root, new Vector2(0, -32), new Vector2(1000, 64), "", 24, TextAnchor.UpperLeft, DescriptionColor);
         info.descriptionText.enableWordWrapping = true;
 
-        info.cdText = UIParts.Label("Countdown", root, new Vector2(100, 34), new Vector2(160, 40), "", 28, color: CountdownColor);
-        info.btnAd = Button("btn_Ad", root, new Vector2(100, -20), new Vector2(160, 66), "ui/button_jade", AD_TEXT, 28, UIParts.InkText);
-        info.btnStuffLine = Button("btn_StuffLine", root, new Vector2(272, 0), new Vector2(164, 84), "ui/button_gold", STUFF_LINE_TEXT, 30, UIParts.InkText);
+        info.cdText = UIParts.Label("Countdown", root, new Vector2(-18, 36), new Vector2(140, 40), "", 28, TextAnchor.MiddleRight, CountdownColor);
+        info.btnAd = Button("btn_Ad", root, new Vector2(135, 36), new Vector2(150, 56), "ui/button_jade", AD_TEXT, 24, UIParts.InkText);
+        info.btnStuffLine = Button("btn_StuffLine", root, new Vector2(297, 36), new Vector2(150, 56), "ui/button_gold", STUFF_LINE_TEXT, 26, UIParts.InkText);
         info.btnStuffLine.onClick.AddListener(info.OnStuffLineClick);
-        info.btnDestroy = Button("btn_Destroy", root, new Vector2(428, 0), new Vector2(132, 84), "ui/button_red", DESTROY_TEXT, 30, LightText);
+        info.btnDestroy = Button("btn_Destroy", root, new Vector2(442, 36), new Vector2(116, 56), "ui/button_red", DESTROY_TEXT, 26, LightText);
         return info;
     }
 
@@ -65,8 +67,8 @@ public static class StuffInfoContent
     {
         var button = UIParts.Button(name, parent, position, size, sprite, UIParts.ButtonBorder, caption, fontSize);
         var image = (Image)button.targetGraphic!;
-        // The kit's 48-pixel ends suit taller buttons.
-        image.pixelsPerUnitMultiplier = 1.5f;
+        // The kit's 48-pixel ends, halved to fit these low buttons.
+        image.pixelsPerUnitMultiplier = 2f;
         var label = button.GetComponentInChildren<TextLabel>()!;
         label.color = textColor;
         label.rectTransform.offsetMin = new Vector2(8, 4);

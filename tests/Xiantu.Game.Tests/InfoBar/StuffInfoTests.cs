@@ -3,6 +3,7 @@ using Entities;
 using Popups;
 using UI;
 using Utils;
+using Xiantu.Engine;
 using Xiantu.Engine.Logging;
 using Xiantu.Engine.UI;
 using Xiantu.Game.Tests.Adverts;
@@ -132,6 +133,25 @@ public class StuffInfoTests
         if (meanwhile == "merged away") Assert.Equal(5, iw.w.Item(0, 0).GetComponent<FactoryAmount>()!.GetAmount());
         // The old producer's record is not written back to life.
         if (!granted) Assert.Equal(0, iw.w.record.GetExtraData<FactoryAmountData>(id)!.amount);
+    }
+
+    /// <summary>
+    /// The description has the bar's whole width under the name and the buttons: a producer's
+    /// thirty characters take one line, and no button lies over the text.
+    /// </summary>
+    [Fact]
+    public void The_description_spans_the_bar_under_the_buttons()
+    {
+        using var iw = new InfoBarWorld(new[] { "p a . ." });
+        iw.Select(0, 0);
+        iw.host.RunFrames(1);
+        var text = RectTransformUtility.ScreenRect(bar.descriptionText!.rectTransform);
+        var band = RectTransformUtility.ScreenRect((RectTransform)bar.transform.parent!);
+        Assert.True(text.width >= band.width - 80, $"description {text.width} wide in a bar {band.width} wide");
+        foreach (var button in new[] { bar.btnAd!, bar.btnStuffLine!, bar.btnDestroy! })
+            Assert.False(text.Overlaps(RectTransformUtility.ScreenRect((RectTransform)button.transform)), $"{button.gameObject.name} lies over the description");
+        bar.descriptionText.text = "点击可得灵草与矿材，偶有法器。蕴藏10次灵力，耗尽后8分钟恢复。";
+        Assert.Equal(24 * 1.2f, bar.descriptionText.preferredHeight, 1f);
     }
 
     [Theory]

@@ -82,9 +82,14 @@ internal sealed class TextLayout
             }
             if (i > lineStart && LineBreaking.CanBreakBetween(chars[i - 1].codepoint, cp)) lastBreak = i;
             float adv = _advance[i];
-            if (limit && i > lineStart && !LineBreaking.IsSpace(cp) && x + adv > maxWidth + 0.01f)
+            // With no break allowed since the line began (a run of punctuation), closing punctuation
+            // hangs past the edge rather than start the next line; anything else is cut where it is,
+            // though an opening mark is never left at the end.
+            bool hangs = lastBreak <= lineStart && LineBreaking.CannotStartLine(cp);
+            if (limit && i > lineStart && !LineBreaking.IsSpace(cp) && !hangs && x + adv > maxWidth + 0.01f)
             {
                 int at = lastBreak > lineStart ? lastBreak : i;
+                if (at == i && at - 1 > lineStart && LineBreaking.CannotEndLine(chars[at - 1].codepoint)) at--;
                 AddLine(chars, lineStart, at, font, baseSize);
                 lineStart = at;
                 while (lineStart < i && LineBreaking.IsSpace(chars[lineStart].codepoint)) lineStart++;
