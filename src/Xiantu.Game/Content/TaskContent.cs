@@ -36,6 +36,8 @@ public static class TaskContent
     /// <summary>The icons' size on the card.</summary>
     public const float ITEM_SIZE = 88f;
     public const float SWITCH_SIZE = 64f;
+    /// <summary>The folded card's handle: a gold tab wide enough for "展开任务".</summary>
+    public static readonly Vector2 FoldedSwitchSize = new(176, 64);
 
     public static readonly Color CaptionColor = new(0.7f, 0.8f, 0.76f);
 
@@ -84,10 +86,24 @@ public static class TaskContent
         var switchButton = UIParts.Button(SWITCH_NAME, area, new Vector2(-44, -44), new Vector2(SWITCH_SIZE, SWITCH_SIZE), "ui/nav_state_on", default);
         var srt = (RectTransform)switchButton.transform;
         srt.anchorMin = srt.anchorMax = new Vector2(1, 1);
-        srt.anchoredPosition = new Vector2(-44, -44);
+        // Pinned by its right edge: the folded tab grows to the left from the disc's place.
+        srt.pivot = new Vector2(1, 0.5f);
+        srt.anchoredPosition = new Vector2(-44 + SWITCH_SIZE / 2, -44);
         var caption = UIParts.Label("Text", srt, Vector2.Zero, new Vector2(SWITCH_SIZE, SWITCH_SIZE), SWITCH_TEXT, 22, color: UIParts.InkText);
         caption.enableWordWrapping = false;
-        switchButton.gameObject.AddComponent<UITaskSwitchButton>().taskPanel = card;
+        var crt = caption.rectTransform;
+        crt.anchorMin = Vector2.Zero;
+        crt.anchorMax = Vector2.One;
+        crt.sizeDelta = Vector2.Zero;
+        var fold = switchButton.gameObject.AddComponent<UITaskSwitchButton>();
+        fold.taskPanel = card;
+        fold.caption = caption;
+        fold.openCaption = SWITCH_TEXT;
+        fold.openSprite = ((Image)switchButton.targetGraphic!).sprite;
+        fold.foldedSprite = UIParts.Sprite("ui/button_gold", UIParts.ButtonBorder);
+        fold.openSize = new Vector2(SWITCH_SIZE, SWITCH_SIZE);
+        fold.foldedSize = FoldedSwitchSize;
+        ((Image)switchButton.targetGraphic!).pixelsPerUnitMultiplier = 1.5f;
 
         var task = plate.gameObject.AddComponent<UITask>();
         task.taskItemTemplate = ObjectTemplates.TryGet(ITEM_CELL, out var cell) ? cell : null;

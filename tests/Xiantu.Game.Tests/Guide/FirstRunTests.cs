@@ -144,13 +144,23 @@ public class FirstRunTests
             OpenParcel<GuideStep11>(w);
             Assert.Equal(1, w.board.GetStuffCount("clothing_1"));
 
-            // 11: the hand goes up from the pack to the avatar; doing it dresses the avatar.
+            // 11: the hand goes up from the pack to the avatar; doing it dresses the avatar. The
+            // hole's frame would cut through the task card: the card is folded for the lesson.
+            w.RunSeconds(0.3);
+            var card = SceneObject.FindFirst<UITask>()!;
+            var frame = RectTransformUtility.ScreenRect(w.guide.guideMask!.highlightObject!);
+            Assert.True(((GuideStep11)w.step!).foldedTheCard);
+            Assert.Equal(Vector3.Zero, card.transform.localScale);
+            var tab = RectTransformUtility.ScreenRect((RectTransform)SceneObject.FindFirst<UITaskSwitchButton>()!.transform);
+            Assert.False(frame.Overlaps(tab), "the folded card's tab is clear of the frame");
             w.RunUntil(() => hand.anchoredPosition.Y > 700);
             Assert.True(AvatarScreenRect(w).Contains(Screen(hand)));
             DragOntoAvatar(w, 3, 4);
             RunUntilStep<GuideStep12>(w);
             Assert.True(w.record.HasExtraData(Player.CLOTHING_KEY));
             Assert.Equal("qiankunxiu", w.Cell(3, 4).stuff?.stuffId);
+            w.RunSeconds(0.3);
+            Assert.Equal(Vector3.One, card.transform.localScale);
 
             // 12: a line over the bag, a press after it.
             TapAnywhere(w);

@@ -6,6 +6,7 @@ using UI;
 using Xiantu.Engine;
 using Xiantu.Engine.Logging;
 using Xiantu.Engine.Storage;
+using Xiantu.Engine.UI;
 using Xiantu.Game.Tests.Board;
 using static Xiantu.Game.Tests.Tasks.TaskWorld;
 
@@ -152,6 +153,36 @@ public class TaskCardTests
         Assert.Equal(Vector3.One, card.localScale);
         // The switch itself stays where it is, over the folded card's corner.
         Assert.Equal(Vector3.One, w.switchButton.transform.localScale);
+    }
+
+    /// <summary>
+    /// Folded, the card leaves a gold tab that says how to bring it back, on the corner where the
+    /// disc was (same right edge); unfolded, the small 任务 disc again. The tab itself unfolds it.
+    /// </summary>
+    [Fact]
+    public void The_folded_card_leaves_a_labelled_tab_that_unfolds_it()
+    {
+        using var w = TaskWorld.Start(Empty, Three());
+        var handle = (RectTransform)w.switchButton.transform;
+        var label = handle.GetComponentInChildren<TextLabel>()!;
+        var disc = RectTransformUtility.ScreenRect(handle);
+        Assert.Equal("任务", label.text);
+
+        w.PressSwitch();
+        w.host.RunSeconds(0.3);
+        var tab = RectTransformUtility.ScreenRect(handle);
+        Assert.Equal("展开任务", label.text);
+        Assert.Equal("ui/button_gold", ((Image)w.switchButton.GetComponent<Button>()!.targetGraphic!).sprite!.name);
+        Assert.True(tab.width >= 2.5f * disc.width, $"tab {tab.width} wide, disc {disc.width}");
+        Assert.Equal(disc.xMax, tab.xMax, 0.5f);
+        Assert.True(label.preferredWidth <= tab.width, "the caption fits the tab");
+
+        w.host.Tap(tab.center);
+        w.host.RunSeconds(0.3);
+        Assert.True(w.switchButton.isOn);
+        Assert.Equal(Vector3.One, w.card.transform.localScale);
+        Assert.Equal("任务", label.text);
+        Assert.Equal(disc.width, RectTransformUtility.ScreenRect(handle).width, 0.5f);
     }
 
     [Fact]

@@ -17,14 +17,14 @@ public sealed class GuideStep19 : GuideStep
     {
         data.tweener = Say(LINE);
         TouchEvent.globalEnabled = false;
+        // The bowl stays selected from its lesson: a press on it to go on would make another product.
+        var board = GridSystem.instance;
+        if (board.currentSelectItem != null) board.CallGridItemDeselected(board.currentSelectItem);
         ShowCellOf(GuideStep18.PRODUCER);
     }
 
-    public override void Exit()
-    {
-        guideMask?.Close();
-        TouchEvent.globalEnabled = true;
-    }
+    /// <summary>The board stays silent through the farewell; the guide's end switches it on.</summary>
+    public override void Exit() => guideMask?.Close();
 
     public override bool Update() => PressedAfterLine();
 }
