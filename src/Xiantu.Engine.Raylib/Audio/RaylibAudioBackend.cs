@@ -42,15 +42,23 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public string name => "raylib";
 
     /// <summary>Opens the default audio device; null (with the reason) when there is none, as on a machine without a sound card.</summary>
-    public static RaylibAudioBackend? TryCreate(out string failure)
+    public static RaylibAudioBackend? TryCreate(out string failure) => TryCreate(out failure, out _);
+
+    /// <summary>The same, with what raylib itself said meanwhile (its own warnings, taken off its raw output).</summary>
+    public static RaylibAudioBackend? TryCreate(out string failure, out IReadOnlyList<string> said)
     {
+        said = Array.Empty<string>();
         try
         {
-            using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
+            said = RaylibLogCapture.Run(() =>
+            {
+                using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
+            });
             if (!Raylib.IsAudioDeviceReady())
             {
                 // raylib has already let go of a device that failed to start.
-                failure = "no audio device could be opened";
+                failure = said.Count > 0 ? $"no audio device could be opened (raylib: {string.Join("; ", said)})" : "no audio device could be opened";
+                said = Array.Empty<string>();
                 return null;
             }
             failure = "";
@@ -69,7 +77,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static void Attach(Engine engine)
     {
-        var backend = TryCreate(out var failure);
+        var backend = TryCreate(out var failure, out var said);
+        foreach (var line in said) engine.Log.Warning($"raylib: {line}");
         engine.Audio.AttachDevice(backend, backend == null ? failure : null);
     }
 

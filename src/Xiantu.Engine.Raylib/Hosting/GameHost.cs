@@ -318,7 +318,7 @@ public sealed class GameHost : IDisposable
                         lastReport = now;
                     }
                 }
-                if (last) { RequestQuit($"ran {frame} frames"); break; }
+                if (last) { RequestQuit("the frame limit of --frames"); break; }
                 due = WaitForNextFrame(clock, due);
             }
             // A run of a set number of frames reports its last stretch too.

@@ -58,7 +58,7 @@ internal static unsafe class WindowSystemWatch
         }
     }
 
-    private static string? Format(sbyte* format, sbyte* args)
+    internal static string? Format(sbyte* format, sbyte* args)
     {
         const int size = 1024;
         byte* buffer = stackalloc byte[size];

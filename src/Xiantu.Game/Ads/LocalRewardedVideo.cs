@@ -156,6 +156,6 @@ public sealed class LocalRewardedVideo : Behaviour, IRewardedVideoAds
 
     private void Debug(string what)
     {
-        if (debugLogging) Log.Info($"LocalRewardedVideo: {what}");
+        if (debugLogging) Log.Debug($"LocalRewardedVideo: {what}");
     }
 }

@@ -204,7 +204,7 @@ public class AdRewardPanelTests
 
     // event, the log line it leaves, whether it asks for the next video
     [Theory]
-    [InlineData("load", LogLevel.Info, "load success", false)]
+    [InlineData("load", LogLevel.Debug, "load success", false)]
     [InlineData("load failed", LogLevel.Warning, "no fill", false)]
     [InlineData("start", LogLevel.Info, "onAdVideoStartEvent", false)]
     [InlineData("end", LogLevel.Info, "onAdVideoEndEvent", false)]

@@ -56,7 +56,7 @@ public sealed class StartSceneManager : Behaviour
         var ads = AdService.rewardedVideo;
         ads.debugLogging = true;
         ads.Initialize(Constants.ADAppId, Constants.ADAppKey);
-        Log.Info("StartSceneManager: the advertising network is initialised");
+        Log.Debug("StartSceneManager: the advertising network is initialised");
     }
 
     public void CheckFirstRun()

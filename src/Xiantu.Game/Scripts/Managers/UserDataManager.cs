@@ -76,7 +76,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         if (_live != null && _live.IsAlive && _live != this)
         {
             _isDuplicate = true;
-            Log.Info($"UserDataManager: one is already live; the one on \"{gameObject.name}\" removes itself");
+            Log.Debug($"UserDataManager: one is already live; the one on \"{gameObject.name}\" removes itself");
             // An object that only carried this manager goes with it.
             if (gameObject.components.Count <= 2 && transform.childCount == 0) SceneObject.Destroy(gameObject);
             else SceneObject.Destroy(this);

@@ -134,7 +134,8 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
 
     public void onAdLoad(string placementId)
     {
-        if (IsOurs(placementId)) Log.Info("UIAdRewardPanel: load success");
+        // A load on every main-scene start: a development line, not a player's.
+        if (IsOurs(placementId)) Log.Debug("UIAdRewardPanel: load success");
     }
 
     public void onAdLoadFail(string placementId, string message)
