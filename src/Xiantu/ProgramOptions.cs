@@ -21,7 +21,8 @@ public sealed class ProgramOptions
           --screenshot FILE     with --frames N: write a PNG of the window after frame N, then quit
           --msaa auto|on|off    4x multisampled edges (default auto: off when only
                                 a software renderer can draw, as under Xvfb)
-          --stats               log frame-time percentiles every few seconds
+          --stats               log frame-time percentiles and a memory line
+                                every 5 seconds
           --scene NAME          start in this scene instead of the game's first one
                                 (ShowcaseScene: the engine showcase)
 
