@@ -37,6 +37,38 @@ public class StoragePanelTests
         Assert.Same(panel, UIInventoryPanel.instance);
     }
 
+    /// <summary>The full board with the bag where the guide leaves it (3_4).</summary>
+    private static readonly string[] BagOn3_4 = Enumerable.Range(0, 8)
+        .Select(y => y == 4 ? ". . . qiankunxiu . . ." : ". . . . . . .").ToArray();
+
+    [Fact]
+    public void Reopening_the_bag_with_select_then_tap_picks_nothing_though_a_full_slot_lies_under_the_pointer()
+    {
+        var kinds = new[] { "plant_1", "plant_2", "plant_3", "plant_4", "plant_5", "plant_6", "plant_7", "plant_8" };
+        using var w = Start(BagOn3_4, Stored(10, kinds));
+        var bagPoint = w.host.ScreenPointOfWorld(w.Cell(3, 4).transform.position);
+
+        for (int opening = 1; opening <= 3; opening++)
+        {
+            // The player's gesture: select the bag, wait half a second, tap it again.
+            w.TapCell(3, 4);
+            w.host.RunSeconds(0.5);
+            w.TapCell(3, 4);
+            w.host.RunFrames(1);
+
+            Assert.True(w.Panel().isOpen, $"opening {opening}");
+            Assert.Empty(w.Panel().removeItemList);
+            // The slot under the pointer holds an entry: a tap that reached it would have picked it.
+            var under = w.Panel().slots.Single(s => RectTransformUtility.RectangleContainsScreenPoint((RectTransform)s.transform, bagPoint));
+            Assert.NotNull(under.inventoryData);
+            w.host.PressKey(Key.Escape);
+            w.Settle(1);
+        }
+
+        Assert.Equal(kinds, w.StoredKinds());
+        Assert.Equal(BagOn3_4, w.Picture());
+    }
+
     [Fact]
     public void While_the_panel_is_open_a_tap_over_the_board_reaches_no_cell()
     {

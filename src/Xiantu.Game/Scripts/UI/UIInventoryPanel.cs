@@ -190,9 +190,21 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
         _open = false;
         AudioManager.instance?.PlaySFX(CLICK_SOUND);
         SetChildrenActive(false);
+        ClearBagSelection();
         _returning.AddRange(_removeItemList);
         _removeItemList.Clear();
         if (_returning.Count > 0 && _returnRoutine is not { IsRunning: true }) _returnRoutine = StartRoutine(ReturnPicks());
+    }
+
+    /// <summary>
+    /// A bag left selected would open again on the next tap, and the tap after, meant to open it,
+    /// would land on a slot and take an item out: after a close the bag needs selecting again.
+    /// </summary>
+    private static void ClearBagSelection()
+    {
+        if (!GridSystem.TryGetInstance(out var board)) return;
+        var cell = board.currentSelectItem;
+        if (cell?.stuff != null && cell.stuff.GetComponent<InventoryStuff>() != null) board.CallGridItemDeselected(cell);
     }
 
     /// <summary>One frame after the close, then one pick every <see cref="RETURN_INTERVAL"/>, nearest free cell to the bag first.</summary>
