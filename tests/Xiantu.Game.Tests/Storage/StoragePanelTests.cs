@@ -83,6 +83,42 @@ public class StoragePanelTests
         Assert.False(w.Panel().isOpen);
     }
 
+    public static TheoryData<string, bool> FramePlaces => new()
+    {
+        // where on the open panel, whether it closes ("点击物品取出，点击空白处关闭")
+        { "Title", true },
+        { "Capacity", true },
+        { "Hint", true },
+        { "between two slots", true },
+        { "an empty slot", false },
+        { "a full slot", false },
+        { "the close button", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FramePlaces))]
+    public void A_click_on_the_panel_closes_it_unless_it_lands_on_a_slot(string place, bool closes)
+    {
+        using var w = Start(new[] { "qiankunxiu . ." }, Stored(10, "ls_1"));
+        w.OpenBag(0, 0);
+        var panel = w.Panel();
+        RectTransform Rt(Transform t) => (RectTransform)t;
+        var at = place switch
+        {
+            "between two slots" => (RectTransformUtility.ScreenRect(Rt(panel.slots[0].transform)).center
+                + RectTransformUtility.ScreenRect(Rt(panel.slots[1].transform)).center) / 2,
+            "an empty slot" => RectTransformUtility.ScreenRect(Rt(panel.slots[3].transform)).center,
+            "a full slot" => RectTransformUtility.ScreenRect(Rt(panel.slots[0].transform)).center,
+            "the close button" => RectTransformUtility.ScreenRect(Rt(panel.closeButton!.transform)).center,
+            _ => RectTransformUtility.ScreenRect(Rt(panel.frame!.Find(place)!)).center,
+        };
+
+        w.host.Tap(at);
+
+        Assert.Equal(!closes, panel.isOpen);
+        Assert.Equal(place == "a full slot" ? 1 : 0, panel.removeItemList.Count);
+    }
+
     [Fact]
     public void Escape_and_the_close_button_close_it_as_the_background_does_and_a_second_close_does_nothing()
     {

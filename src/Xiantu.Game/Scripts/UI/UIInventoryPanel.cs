@@ -38,6 +38,8 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
     public Button? backgroundButton;
     /// <summary>The frame's close button: closes the panel too.</summary>
     public Button? closeButton;
+    /// <summary>The frame itself: a click on its blank parts (not a slot, not a button) closes the panel, as its hint says.</summary>
+    public Button? frameButton;
     /// <summary>"容量 stored/capacity", when the layout has it.</summary>
     public TextLabel? capacityText;
     /// <summary>
@@ -73,6 +75,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
     {
         backgroundButton?.onClick.AddListener(Hide);
         closeButton?.onClick.AddListener(Hide);
+        frameButton?.onClick.AddListener(Hide);
         SetChildrenActive(false);
         EnsureSlots(inventory.maxItems);
     }
