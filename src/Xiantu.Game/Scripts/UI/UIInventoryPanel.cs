@@ -177,7 +177,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
         if (!ConfigLibraryManager.instance.TryGetStuffData(entry.stuffId, out _)) return;
         if (GridSystem.instance.GetEmptyGridsCount() < _removeItemList.Count + _returning.Count + 1)
         {
-            PopupManager.Toast(BOARD_FULL_TOAST, TOAST_SECONDS);
+            PopupManager.Refuse(BOARD_FULL_TOAST);
             return;
         }
         _removeItemList.Add(entry);

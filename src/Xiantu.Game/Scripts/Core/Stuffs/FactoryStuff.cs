@@ -98,14 +98,23 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
     {
         var stuff = _stuff;
         var energy = _factoryAmount;
-        if (stuff == null || energy == null || _lotterySystem == null || energy.GetAmount() <= 0) return;
+        if (stuff == null || energy == null || _lotterySystem == null) return;
+        if (energy.GetAmount() <= 0)
+        {
+            Popups.PopupManager.Refuse(FactoryAmount.EMPTY_REFUSAL);
+            return;
+        }
         var prize = _lotterySystem.Draw();
         if (prize == null) return;
 
         Shake();
         var board = GridSystem.instance;
         var from = transform.position;
-        if (!board.TryGetEmptyGridByDistance(from, out var cell)) return;
+        if (!board.TryGetEmptyGridByDistance(from, out var cell))
+        {
+            Popups.PopupManager.Refuse(ProductDraws.BOARD_FULL_REFUSAL);
+            return;
+        }
         if (board.CreateStuff(prize.data, cell, from) != null) energy.SubtractAmount(1);
     }
 
