@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Content;
+using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.Rendering;
 using Xiantu.Engine.Tweening;
@@ -10,17 +12,29 @@ namespace Ads;
 /// <summary>
 /// The stand-in's full-screen "video": our own title art with spirit stones that drift together
 /// and merge, looping, a countdown and a close button. It covers and blocks everything below it
-/// (<see cref="SortOrders.AD_VIDEO"/>). The stand-in drives it; the view only shows and reports presses.
+/// (<see cref="SortOrders.AD_VIDEO"/>), Escape included: a video is not closed by a key, and
+/// nothing under it may take the key either. The stand-in drives it; the view only shows and
+/// reports presses. Closed, it lingers as an invisible blocker for <see cref="CLOSE_GUARD_SECONDS"/>
+/// and until the pointer is up, so the second click of a double click on its close button reaches
+/// nothing that lay under the video.
 /// </summary>
-public sealed class AdVideoView : Behaviour
+public sealed class AdVideoView : Behaviour, IEscapeHandler
 {
     public const string TEMPLATE = "AdVideo";
+    /// <summary>As long as two clicks count as a double click.</summary>
+    public const float CLOSE_GUARD_SECONDS = 0.3f;
 
     public Button closeButton = null!;
     public Button videoButton = null!;
     public TextLabel countdownText = null!;
     public RectTransform[] drifters = Array.Empty<RectTransform>();
     public RectTransform merged = null!;
+    public CanvasGroup group = null!;
+
+    private bool _closing;
+
+    /// <summary>Closed, and only still there to keep the rest of its click from what lay under it.</summary>
+    public bool isClosing => _closing;
 
     public static readonly Template template = new(TEMPLATE, Build);
 
@@ -28,8 +42,37 @@ public sealed class AdVideoView : Behaviour
 
     public void ShowFinished() => countdownText.text = "奖励已获得，可关闭";
 
+    protected override void OnDisable() => EscapeChain.Remove(this);
+
+    protected override void Update() => EscapeChain.Poll();
+
+    /// <summary>Keeps the press while the video shows: nothing happens.</summary>
+    public bool OnEscape() => !_closing;
+
+    /// <summary>
+    /// Hides the video at once and removes it once the guard time is over and the pointer is up;
+    /// until then it still takes every touch, and its buttons do nothing.
+    /// </summary>
+    public void CloseGuarded()
+    {
+        if (_closing) return;
+        _closing = true;
+        EscapeChain.Remove(this);
+        group.alpha = 0f;
+        group.interactable = false;
+        StartRoutine(RemoveWhenSettled());
+    }
+
+    private IEnumerator RemoveWhenSettled()
+    {
+        float until = Time.unscaledTime + CLOSE_GUARD_SECONDS;
+        while (Time.unscaledTime < until || Input.touchCount > 0) yield return null;
+        SceneObject.Destroy(gameObject);
+    }
+
     protected override void OnEnable()
     {
+        EscapeChain.Add(this, SortOrders.AD_VIDEO);
         // The loop: two stones glide in from the sides, the merged stone swells as they meet.
         float half = 0.9f;
         for (int i = 0; i < drifters.Length; i++)
@@ -46,6 +89,7 @@ public sealed class AdVideoView : Behaviour
     {
         var root = UIParts.Canvas(TEMPLATE, SortOrders.AD_VIDEO);
         var view = root.AddComponent<AdVideoView>();
+        view.group = root.AddComponent<CanvasGroup>();
 
         // The whole screen is the video: it takes every touch, and a tap is a click on the advert.
         var screen = UIParts.Stretch("Video", root.transform);

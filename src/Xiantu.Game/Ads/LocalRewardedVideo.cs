@@ -142,7 +142,7 @@ public sealed class LocalRewardedVideo : Behaviour, IRewardedVideoAds
         if (!isPlaying) return;
         StopRoutine(_countdown);
         _countdown = null;
-        SceneObject.Destroy(_view!.gameObject);
+        _view!.CloseGuarded();
         _view = null;
         Debug(_rewarded ? "video closed" : "video closed before its end");
         onAdVideoClosed.Invoke(_playingPlacement);

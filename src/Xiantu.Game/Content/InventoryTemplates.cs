@@ -66,7 +66,7 @@ public static class InventoryTemplates
         var view = UIParts.Rect("Scroll", f, new Vector2(0, -FRAME_TOP), new Vector2(gridWidth + 20, SLOT_SIZE));
         view.pivot = new Vector2(0.5f, 1);
         PinTop(view);
-        // Its face also keeps taps between the slots from closing the bag.
+        // Its face catches taps between the slots; they bubble up to the frame's button and close the bag.
         var scroll = ListPanelParts.VerticalScroll(view, MovementType.Clamped);
 
         var content = SceneObject.CreateUI(UIInventoryPanel.CONTENT_NAME, view).rectTransform!;
@@ -93,6 +93,11 @@ public static class InventoryTemplates
         panel.uiInventoryItemTemplate = ObjectTemplates.TryGet(ITEM, out var item) ? item : null;
         panel.backgroundButton = mask;
         panel.closeButton = close;
+        // "点击空白处关闭": the frame's blank parts close the bag too; slots and buttons keep their clicks.
+        var blank = frame.gameObject.AddComponent<Button>();
+        blank.targetGraphic = null;
+        blank.handCursor = false;
+        panel.frameButton = blank;
         panel.capacityText = capacity;
         panel.frame = f;
         panel.viewport = view;

@@ -64,6 +64,8 @@ public class RewardedVideoStandInTests
         host.RunFrames(1);
         Assert.Equal(new[] { "load", "start", "end", "reward", "closed" }, heard.events);
         Assert.False(ads.isPlaying);
+        // The closed view lingers, invisible, as long as a double click lasts (0.3 s), then goes.
+        host.RunSeconds(0.35);
         Assert.Null(SceneObject.Find(AdVideoView.TEMPLATE));
         Assert.DoesNotContain(FramePhase.EndOfFrame, heard.phases);
     }

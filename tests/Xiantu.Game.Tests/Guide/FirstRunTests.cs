@@ -478,6 +478,42 @@ public class FirstRunTests
         Assert.All(GuideSceneManager.STARTING_ITEMS, id => Assert.Equal(1, w.board.GetStuffCount(id)));
     }
 
+    public static TheoryData<string> BlankPlaces => new() { "the dialog box", "the frame's title", "the dimmed navigation" };
+
+    /// <summary>"点击任意空白处关闭无尽空间。": the dialog box over the panel is a blank place too.</summary>
+    [Theory]
+    [MemberData(nameof(BlankPlaces))]
+    public void In_the_closing_lesson_a_tap_on_any_blank_place_closes_the_bag_and_the_guide_goes_on(string place)
+    {
+        using var w = GameWorld.Start();
+        PlayToTheClothingLesson(w);
+        DragOntoAvatar(w, 3, 4);
+        RunUntilStep<GuideStep12>(w);
+        TapAnywhere(w);
+        TapAnywhere(w);
+        RunUntilStep<GuideStep13>(w);
+        w.DragCell(4, 4, 3, 4);
+        RunUntilStep<GuideStep14>(w);
+        OpenBag<GuideStep15>(w);
+        TapFirstSlot(w);
+        RunUntilStep<GuideStep16>(w);
+        // The line typed out whole first: a press while it types only completes it.
+        w.RunSeconds(2);
+
+        var at = place switch
+        {
+            "the dialog box" => RectTransformUtility.ScreenRect((RectTransform)UIDialog.instance.transform).center,
+            "the frame's title" => RectTransformUtility.ScreenRect((RectTransform)UIInventoryPanel.instance.frame!.Find("Title")!).center,
+            _ => new Vector2(900, 40),
+        };
+        w.host.Tap(at);
+        RunUntilStep<GuideStep18>(w);
+
+        Assert.False(UIInventoryPanel.instance.isOpen);
+        w.RunSeconds(1);
+        Assert.Equal(1, w.board.GetStuffCount("ls_1"));
+    }
+
     /// <summary>
     /// The settings' gear stays shut while the guide runs: in the lesson with no mask its popup would
     /// open over the breakthrough's hole, from the very press that moves the guide on.

@@ -57,6 +57,23 @@ public class ProducerOverviewTests
     }
 
     [Theory]
+    [InlineData(0, "点击 0/5")]
+    [InlineData(5, "点击 5/5")]
+    [InlineData(6, "点击 6")]
+    [InlineData(105, "点击 105")]
+    public void Energy_above_the_capacity_shows_without_a_capacity_it_exceeds(int amount, string shown)
+    {
+        using var w = Start(new[] { "p . ." });
+        var energy = w.Item(0, 0).Energy();
+        w.host.RunFrames(1);
+        energy.SubtractAmount(energy.GetAmount() - amount);
+
+        w.host.TapObject(ProducerOverviewContent.BUTTON_NAME);
+
+        Assert.Equal(shown, Overview.rows.Single().energyText!.text);
+    }
+
+    [Theory]
     [InlineData(0, "00:00:00")]
     [InlineData(0.2, "00:00:01")]
     [InlineData(59.5, "00:01:00")]

@@ -21,6 +21,25 @@ public class StuffLineTests
         Assert.Equal(expected, string.Join(" ", UIStuffLine.FindWholeLine(shown).Select(s => s.id)));
     }
 
+    [Theory]
+    [InlineData("ls_2", "两件相同的物品相合，得到下一件")]
+    [InlineData("ls_10", "两件相同的物品相合，得到下一件")]   // the top of its line still merges from below
+    [InlineData("ms_1", "妖兽不能合成：选中后再点一次，与它一战")]
+    [InlineData("pill_1", "丹药不能合成：选中后再点一次服下")]
+    [InlineData("qiankunxiu", "不能合成：把物品拖进来收纳，点开可取出")]
+    [InlineData("furnace_1", "此物不能合成，它的用处见物品说明")]
+    public void The_caption_says_how_the_line_merges_or_what_a_kind_that_merges_with_nothing_does(string kind, string caption)
+    {
+        using var w = Xiantu.Game.Tests.Board.BoardWorld.Start(new[] { $"{kind} . ." }, new Entities.UserSavedData { guideDone = true });
+        var view = UIStuffLine.instance;
+
+        w.TapCell(0, 0);
+        w.host.Tap(Xiantu.Game.Tests.Desktop.DesktopWorld.CentreOf(UIStuffInfo.instance.btnStuffLine!));
+
+        Assert.True(view.isOpen);
+        Assert.Equal(caption, view.captionText!.text);
+    }
+
     [Fact]
     public void The_merge_line_button_shows_the_selected_kinds_line_numbered_from_1_with_placeholders_for_kinds_not_yet_had()
     {

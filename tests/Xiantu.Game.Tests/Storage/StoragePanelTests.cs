@@ -37,6 +37,38 @@ public class StoragePanelTests
         Assert.Same(panel, UIInventoryPanel.instance);
     }
 
+    /// <summary>The full board with the bag where the guide leaves it (3_4).</summary>
+    private static readonly string[] BagOn3_4 = Enumerable.Range(0, 8)
+        .Select(y => y == 4 ? ". . . qiankunxiu . . ." : ". . . . . . .").ToArray();
+
+    [Fact]
+    public void Reopening_the_bag_with_select_then_tap_picks_nothing_though_a_full_slot_lies_under_the_pointer()
+    {
+        var kinds = new[] { "plant_1", "plant_2", "plant_3", "plant_4", "plant_5", "plant_6", "plant_7", "plant_8" };
+        using var w = Start(BagOn3_4, Stored(10, kinds));
+        var bagPoint = w.host.ScreenPointOfWorld(w.Cell(3, 4).transform.position);
+
+        for (int opening = 1; opening <= 3; opening++)
+        {
+            // The player's gesture: select the bag, wait half a second, tap it again.
+            w.TapCell(3, 4);
+            w.host.RunSeconds(0.5);
+            w.TapCell(3, 4);
+            w.host.RunFrames(1);
+
+            Assert.True(w.Panel().isOpen, $"opening {opening}");
+            Assert.Empty(w.Panel().removeItemList);
+            // The slot under the pointer holds an entry: a tap that reached it would have picked it.
+            var under = w.Panel().slots.Single(s => RectTransformUtility.RectangleContainsScreenPoint((RectTransform)s.transform, bagPoint));
+            Assert.NotNull(under.inventoryData);
+            w.host.PressKey(Key.Escape);
+            w.Settle(1);
+        }
+
+        Assert.Equal(kinds, w.StoredKinds());
+        Assert.Equal(BagOn3_4, w.Picture());
+    }
+
     [Fact]
     public void While_the_panel_is_open_a_tap_over_the_board_reaches_no_cell()
     {
@@ -49,6 +81,42 @@ public class StoragePanelTests
         Assert.Same(w.Cell(0, 0), w.board.currentSelectItem);
         w.host.Tap(new System.Numerics.Vector2(540, 60));
         Assert.False(w.Panel().isOpen);
+    }
+
+    public static TheoryData<string, bool> FramePlaces => new()
+    {
+        // where on the open panel, whether it closes ("点击物品取出，点击空白处关闭")
+        { "Title", true },
+        { "Capacity", true },
+        { "Hint", true },
+        { "between two slots", true },
+        { "an empty slot", false },
+        { "a full slot", false },
+        { "the close button", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FramePlaces))]
+    public void A_click_on_the_panel_closes_it_unless_it_lands_on_a_slot(string place, bool closes)
+    {
+        using var w = Start(new[] { "qiankunxiu . ." }, Stored(10, "ls_1"));
+        w.OpenBag(0, 0);
+        var panel = w.Panel();
+        RectTransform Rt(Transform t) => (RectTransform)t;
+        var at = place switch
+        {
+            "between two slots" => (RectTransformUtility.ScreenRect(Rt(panel.slots[0].transform)).center
+                + RectTransformUtility.ScreenRect(Rt(panel.slots[1].transform)).center) / 2,
+            "an empty slot" => RectTransformUtility.ScreenRect(Rt(panel.slots[3].transform)).center,
+            "a full slot" => RectTransformUtility.ScreenRect(Rt(panel.slots[0].transform)).center,
+            "the close button" => RectTransformUtility.ScreenRect(Rt(panel.closeButton!.transform)).center,
+            _ => RectTransformUtility.ScreenRect(Rt(panel.frame!.Find(place)!)).center,
+        };
+
+        w.host.Tap(at);
+
+        Assert.Equal(!closes, panel.isOpen);
+        Assert.Equal(place == "a full slot" ? 1 : 0, panel.removeItemList.Count);
     }
 
     [Fact]

@@ -30,9 +30,9 @@ public sealed class TouchRecorder : Behaviour, ITouchTap, ITouchDragStart, ITouc
 }
 
 /// <summary>
-/// A small board under the main camera: cells A, B, C in a row, cell U under a screen bar, cell P
+/// A small board under the main camera: cells C, A, B, D in a row, cell U under a screen bar, cell P
 /// under the avatar, and empty board around them. Points are named: a cell's name is its
-/// centre, "A'" is a few pixels off A's centre (still on A), "A~" a quarter of a pixel off it, "off" an empty spot on the board,
+/// centre, "A'" is a few pixels off A's centre (still on A), "A~" a quarter of a pixel off it, "A+" 20 pixels off it (beyond the drag threshold, still on A), "off" an empty spot on the board,
 /// "bar" and "U" lie over the screen bar.
 /// </summary>
 internal sealed class TouchBoard : IDisposable
@@ -42,6 +42,7 @@ internal sealed class TouchBoard : IDisposable
         ["A"] = new(0, 0, 0),
         ["B"] = new(1.2f, 0, 0),
         ["C"] = new(-1.2f, 0, 0),
+        ["D"] = new(2.4f, 0, 0),
         ["U"] = new(0, -5, 0),
         ["P"] = new(0, 3, 0),
     };
@@ -107,6 +108,7 @@ internal sealed class TouchBoard : IDisposable
         "A'" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(3, 1),
         "A''" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(-2, 4),
         "A~" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(0.25f, 0),
+        "A+" => host.ScreenPointOfWorld(Cells["A"]) + new Vector2(20, 0),
         "off" => host.ScreenPointOfWorld(new Vector3(3.5f, -2, 0)),
         "off2" => host.ScreenPointOfWorld(new Vector3(-3.5f, 2, 0)),
         "bar" => host.ScreenPointOfWorld(new Vector3(2.5f, -5, 0)),

@@ -14,14 +14,28 @@ public class TouchEventTests
         // what it shows, setup, script (the mouse is touch 0 throughout), events in order
         { "tap without moving", Setup.None, "down A; up A", "A.tap" },
         { "a held touch that never moves is still a tap", Setup.None, "down A; wait; wait; up A", "A.tap" },
-        { "moving off the cell before the first move, ending on another cell, is a tap on the first",
-            Setup.None, "down A; move off; move B; up B", "A.tap" },
+        { "a first move already off the cell starts the drag: ending on another cell is a drop there, never a tap",
+            Setup.None, "down A; move off; move B; up B", "A.dragstart A.dragmove A.dragmove A.drop:B A.dragend:B" },
+        { "a flick: a press, one move two cells away, a release is a drop there",
+            Setup.None, "down A; move D; up D", "A.dragstart A.dragmove A.drop:D A.dragend:D" },
+        { "a release on another cell with no move seen is a drop there", Setup.None,
+            "down A; up B", "A.dragstart A.dragmove A.drop:B A.dragend:B" },
+        { "a release on the empty board with no move seen is a drag with no target", Setup.None,
+            "down A; up off", "A.dragstart A.dragmove A.dragend:-" },
+        { "a release on the own cell beyond the drag threshold with no move seen is a drag, not a tap", Setup.None,
+            "down A; up A+", "A.dragstart A.dragmove A.drop:A A.dragend:A" },
+        { "a release on the own cell within the drag threshold with no move seen is a tap", Setup.None,
+            "down A; up A'", "A.tap" },
+        { "the global drag switch off keeps a release elsewhere a tap", Setup.GlobalDragOff,
+            "down A; up B", "A.tap" },
+        { "the per-recogniser switch off gives no tap for a release elsewhere either", Setup.ADragOff,
+            "down A; up B", "" },
         { "the first move over the cell starts the drag however small; release over the own cell reports it",
             Setup.None, "down A; move A'; up A'", "A.dragstart A.dragmove A.drop:A A.dragend:A" },
         { "a move of a quarter of a pixel is still the first move: it starts the drag",
             Setup.None, "down A; move A~; up A~", "A.dragstart A.dragmove A.drop:A A.dragend:A" },
-        { "after moving off, the first move back over the cell starts the drag",
-            Setup.None, "down A; move off; move A'; move B; up B", "A.dragstart A.dragmove A.dragmove A.drop:B A.dragend:B" },
+        { "the drag started by a move off the cell goes on over the cell and beyond",
+            Setup.None, "down A; move off; move A'; move B; up B", "A.dragstart A.dragmove A.dragmove A.dragmove A.drop:B A.dragend:B" },
         { "a drag released on the empty board sends drag end without a target and no drop",
             Setup.None, "down A; move A'; move off; up off", "A.dragstart A.dragmove A.dragmove A.dragend:-" },
         { "the global drag switch off turns a drag into a tap", Setup.GlobalDragOff,
@@ -95,6 +109,21 @@ public class TouchEventTests
         Assert.Equal(TouchBoard.Cells["B"], ev[^1].data.worldPosition, new Vec3Near(1e-4f));
         Assert.All(ev, e => Assert.Equal(0f, e.data.worldPosition.Z));
         Assert.All(ev.Where(e => e.kind is "dragstart" or "dragmove"), e => Assert.Null(e.data.dropTarget));
+    }
+
+    [Theory]
+    [InlineData("down A''; move D; up D")]
+    [InlineData("down A''; up B")]
+    public void A_drag_that_starts_off_the_cell_is_grabbed_where_the_press_was(string script)
+    {
+        using var board = new TouchBoard();
+
+        board.Run(script);
+
+        var (kind, data) = board.recorders["A"].events[0];
+        Assert.Equal("dragstart", kind);
+        Assert.Equal(board.Point("A''"), data.touchPosition);
+        Assert.Equal(new Vector3(-0.02f, 0.04f, 0), data.worldPosition, new Vec3Near(1e-4f));
     }
 
     [Fact]

@@ -16,6 +16,10 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
     public const string CONFIRM_TEXT = "确定";
     public const string CANCEL_TEXT = "取消";
     public const Key CLOSE_KEY = EscapeChain.KEY;
+    /// <summary>How long a refusal's toast lasts.</summary>
+    public const float REFUSAL_SECONDS = 2f;
+    /// <summary>The least time between two refusal toasts.</summary>
+    public const float REFUSAL_SPACING = 1f;
 
     private static PopupManager? _instance;
     private static bool _saidMissing;
@@ -46,6 +50,7 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
     private readonly List<PopupBase> _stack = new();
     private readonly List<PopupBase> _live = new();
     private bool _duplicate;
+    private float _lastRefusalAt = float.NegativeInfinity;
 
     /// <summary>The open popups, the top last. Closing ones have left it already.</summary>
     public IReadOnlyList<PopupBase> activePopups
@@ -128,6 +133,12 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
 
     public static Toast? Toast(string message, float duration = 2f) => Live("Toast")?.ShowToast(message, duration);
 
+    /// <summary>
+    /// Tells the player why what they tried did nothing: one short toast, at most one a second
+    /// whatever refuses (quick repeated taps on a full board say it once). Null when it was held back.
+    /// </summary>
+    public static Toast? Refuse(string message) => Live("Refuse")?.ShowRefusal(message);
+
     private static PopupManager? Live(string call)
     {
         var m = instance;
@@ -183,6 +194,16 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
     {
         _stack.Remove(popup);
         if (popup.IsAlive) popup.Close();
+    }
+
+    /// <summary>A refusal's toast, unless another was shown less than <see cref="REFUSAL_SPACING"/> ago (real time).</summary>
+    public Toast? ShowRefusal(string message)
+    {
+        if (_duplicate) return instance?.ShowRefusal(message);
+        float now = Time.unscaledTime;
+        if (now - _lastRefusalAt < REFUSAL_SPACING) return null;
+        _lastRefusalAt = now;
+        return ShowToast(message, REFUSAL_SECONDS);
     }
 
     public Toast? ShowToast(string message, float duration)

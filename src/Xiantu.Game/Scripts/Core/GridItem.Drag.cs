@@ -69,6 +69,7 @@ public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDr
                 home.GlideBackIfLeft(item);
                 return;
             }
+            if (target.GetComponent<IDropRefusal>()?.RefusalFor(item) is { } why) Popups.PopupManager.Refuse(why);
         }
 
         // Nothing changed cells, so the mirror stays as it is.
@@ -96,6 +97,8 @@ public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDr
             resting.OnDrop(moving);
             return;
         }
+        // Still a swap; the player hears why the item did not take it.
+        if (resting.RefusalFor(moving) is { } why) Popups.PopupManager.Refuse(why);
         moving.MoveTo(this, null);
         resting.MoveTo(gridItem, null);
     }

@@ -16,12 +16,16 @@ namespace Core;
 /// record's extra data; the avatar rebuilds its look, what it holds and the combat power from
 /// there on its first frame, on every change of experience or level and after every drop.
 /// </summary>
-public sealed class Player : SceneSingleton<Player>, IStuffEvents
+public sealed class Player : SceneSingleton<Player>, IStuffEvents, IDropRefusal
 {
     public const string CLOTHING_KEY = "player_clothing";
     public const string WEAPON_KEY = "player_weapon";
     public const string MAGIC_WEAPON_KEY = "player_magic_weapon";
     public const string CLOTHING_TAG = "clothing";
+    public const string FIGHT_REFUSAL = "战斗中无法更换装备";
+    public const string NOT_WEARABLE_REFUSAL = "只有衣物、武器和法宝可以装备";
+    /// <summary>{0} entries in storage, {1} the robe's capacity.</summary>
+    public const string ROBE_TOO_SMALL_REFUSAL = "无尽空间已存 {0} 件，此衣只容 {1} 件";
     public const string WEAPON_TAG = "weapon";
     public const string MAGIC_WEAPON_TAG = "magic_weapon";
     /// <summary>The id the loaders take for an empty slot.</summary>
@@ -112,9 +116,19 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents
     // ---- the drop target ----
 
     /// <summary>Wearables only, and never while the fight view covers the avatar: a drop there is aimed at nothing the player sees.</summary>
-    public bool AcceptDrop(Stuff stuff)
+    public bool AcceptDrop(Stuff stuff) => !IsFighting() && IsWearable(stuff);
+
+    /// <summary>Why a drop on the avatar was refused: a fight is on, or the item is nothing to wear.</summary>
+    public string? RefusalFor(Stuff dropped) =>
+        !IsWearable(dropped) ? (dropped.stuffData != null ? NOT_WEARABLE_REFUSAL : null)
+        : IsFighting() ? FIGHT_REFUSAL
+        : null;
+
+    private static bool IsFighting() =>
+        Managers.FightManager.TryGetInstance(out var fight) && fight.battleState == Managers.FightManager.BattleState.Start;
+
+    private static bool IsWearable(Stuff stuff)
     {
-        if (Managers.FightManager.TryGetInstance(out var fight) && fight.battleState == Managers.FightManager.BattleState.Start) return false;
         var data = stuff.stuffData;
         return data != null && (data.HasTag(CLOTHING_TAG) || data.HasTag(WEAPON_TAG) || data.HasTag(MAGIC_WEAPON_TAG));
     }
@@ -134,8 +148,10 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents
         if (data.HasTag(WEAPON_TAG)) Wear(stuff, WEAPON_KEY);
         else if (data.HasTag(CLOTHING_TAG))
         {
-            if (data.values.Count > 1 && data.values[1] < record.inventoryData.items.Count)
+            int stored = record.inventoryData.items.Count;
+            if (data.values.Count > 1 && data.values[1] < stored)
             {
+                Popups.PopupManager.Refuse(string.Format(System.Globalization.CultureInfo.InvariantCulture, ROBE_TOO_SMALL_REFUSAL, stored, (int)data.values[1]));
                 if (stuff.gridItem != null) stuff.MoveTo(stuff.gridItem, null);
                 return;
             }

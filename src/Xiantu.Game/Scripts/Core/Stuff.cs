@@ -183,6 +183,14 @@ public sealed class Stuff : Behaviour
         return false;
     }
 
+    /// <summary>The first reason a behaviour gives for refusing the dropped item, or null.</summary>
+    public string? RefusalFor(Stuff dropped)
+    {
+        foreach (var e in _stuffEvents)
+            if (e is IDropRefusal r && r.RefusalFor(dropped) is { } why) return why;
+        return null;
+    }
+
     /// <summary>
     /// Every behaviour that accepts the dropped item handles it, in order. Once either item has
     /// been removed (a merge took both) the rest are not asked: they would act on items that are gone.

@@ -8,10 +8,15 @@ namespace Core;
 
 /// <summary>
 /// The touch recogniser of one board cell. Each frame it reads the first touch only: a touch
-/// that begins over its own collider makes it active; the first move over that collider turns it
-/// into a drag (there is no time or distance threshold); the end sends a tap, or drop and drag
-/// end with the object under the release point. Handlers are the components of the same object
-/// that implement the touch interfaces, in component order.
+/// that begins over its own collider makes it active; its first move turns it into a drag,
+/// however small, wherever the pointer is by then; the end sends a tap, or drop and drag end with
+/// the object under the release point. Handlers are the components of the same object that
+/// implement the touch interfaces, in component order.
+///
+/// A quick flick may show its first move already off the cell, or no move at all before its
+/// release: it is still a drag, grabbed where the press was. A touch that ends off its cell,
+/// or farther than the drag threshold from where it began, is never a tap (a tap on a selected
+/// item uses it up).
 ///
 /// Desktop choices beyond the plain rules: a drag released over a screen control, or a touch the
 /// platform cancels, ends the drag with no target (drag end is still sent); a press ends without a
@@ -50,6 +55,8 @@ public sealed class TouchEvent : Behaviour
     // Handed to every dispatch; handlers must not keep it.
     private readonly TouchEventData _data = new();
     private Vector2 _touchStartPos;
+    private Vector3 _touchStartWorld;
+    private float _travelled;
     private bool _isActive;
     private bool _isDragging;
     private Collider2D? _collider;
@@ -107,6 +114,8 @@ public sealed class TouchEvent : Behaviour
                 if (IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER))))
                 {
                     _touchStartPos = touch.position;
+                    _touchStartWorld = world;
+                    _travelled = 0f;
                     _isDragging = false;
                     _isActive = true;
                 }
@@ -114,17 +123,22 @@ public sealed class TouchEvent : Behaviour
 
             case TouchPhase.Moved:
                 if (!_isActive || !globalEnableDrag) break;
+                NoteTravel(touch.position);
                 if (!_isDragging)
-                {
-                    if (!IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER)))) break;
-                    _isDragging = true;
-                    DispatchDragStart(_data.Set(_touchStartPos, world));
-                }
+                    BeginDrag(IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER))) ? world : _touchStartWorld);
                 if (_isActive && _isDragging) DispatchDragMove(_data.Set(touch.position, world));
                 break;
 
             case TouchPhase.Ended:
                 if (!_isActive) break;
+                NoteTravel(touch.position);
+                // A release off the cell, or far from the press, with no move seen: a flick, not a tap.
+                if (!_isDragging && globalEnableDrag && (_travelled > DragThreshold() ||
+                    !IsOwnCollider(Physics2D.OverlapPoint(new Vector2(world.X, world.Y), LayerMask.GetMask(GRID_ITEM_LAYER)))))
+                {
+                    BeginDrag(_touchStartWorld);
+                    DispatchDragMove(_data.Set(touch.position, world));
+                }
                 _isActive = false;
                 if (_isDragging)
                 {
@@ -143,6 +157,22 @@ public sealed class TouchEvent : Behaviour
                 break;
         }
     }
+
+    /// <summary>
+    /// Drag start with the start position and a world point: the current one while the pointer is
+    /// still over the cell, else where the press was, so a flicked item keeps its grab point under
+    /// the pointer instead of trailing cells behind it.
+    /// </summary>
+    private void BeginDrag(Vector3 at)
+    {
+        _isDragging = true;
+        DispatchDragStart(_data.Set(_touchStartPos, at));
+    }
+
+    private void NoteTravel(Vector2 position) => _travelled = MathF.Max(_travelled, Vector2.Distance(position, _touchStartPos));
+
+    // The screen controls' threshold, so the board and a scroll list agree on what a drag is.
+    private static float DragThreshold() => EventSystem.current.dragThreshold;
 
     /// <summary>The touch ended where the board cannot take it: forget it, and end a drag with no target.</summary>
     private void Abort()

@@ -38,6 +38,8 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
     public Button? backgroundButton;
     /// <summary>The frame's close button: closes the panel too.</summary>
     public Button? closeButton;
+    /// <summary>The frame itself: a click on its blank parts (not a slot, not a button) closes the panel, as its hint says.</summary>
+    public Button? frameButton;
     /// <summary>"容量 stored/capacity", when the layout has it.</summary>
     public TextLabel? capacityText;
     /// <summary>
@@ -73,6 +75,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
     {
         backgroundButton?.onClick.AddListener(Hide);
         closeButton?.onClick.AddListener(Hide);
+        frameButton?.onClick.AddListener(Hide);
         SetChildrenActive(false);
         EnsureSlots(inventory.maxItems);
     }
@@ -174,7 +177,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
         if (!ConfigLibraryManager.instance.TryGetStuffData(entry.stuffId, out _)) return;
         if (GridSystem.instance.GetEmptyGridsCount() < _removeItemList.Count + _returning.Count + 1)
         {
-            PopupManager.Toast(BOARD_FULL_TOAST, TOAST_SECONDS);
+            PopupManager.Refuse(BOARD_FULL_TOAST);
             return;
         }
         _removeItemList.Add(entry);
@@ -190,9 +193,21 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
         _open = false;
         AudioManager.instance?.PlaySFX(CLICK_SOUND);
         SetChildrenActive(false);
+        ClearBagSelection();
         _returning.AddRange(_removeItemList);
         _removeItemList.Clear();
         if (_returning.Count > 0 && _returnRoutine is not { IsRunning: true }) _returnRoutine = StartRoutine(ReturnPicks());
+    }
+
+    /// <summary>
+    /// A bag left selected would open again on the next tap, and the tap after, meant to open it,
+    /// would land on a slot and take an item out: after a close the bag needs selecting again.
+    /// </summary>
+    private static void ClearBagSelection()
+    {
+        if (!GridSystem.TryGetInstance(out var board)) return;
+        var cell = board.currentSelectItem;
+        if (cell?.stuff != null && cell.stuff.GetComponent<InventoryStuff>() != null) board.CallGridItemDeselected(cell);
     }
 
     /// <summary>One frame after the close, then one pick every <see cref="RETURN_INTERVAL"/>, nearest free cell to the bag first.</summary>

@@ -17,6 +17,8 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEs
     public const string TITLE = "产出一览";
     public const string EMPTY_TEXT = "棋盘上还没有能产出的物品";
     public const string ENERGY_FORMAT = "点击 {0}/{1}";
+    /// <summary>Energy above the capacity (an advert's +100): "100/10" would read as a fault.</summary>
+    public const string ENERGY_OVER_FORMAT = "点击 {0}";
     public const string READY_TEXT = "可以点击";
     public const string WAIT_FORMAT = "{0} 后恢复";
     public const string NEVER_TEXT = "--:--:--";
@@ -158,8 +160,13 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEs
         return producer.timeLeft ?? TimeSpan.MaxValue;
     }
 
-    public static string EnergyText(FactoryAmount producer) =>
-        string.Format(CultureInfo.InvariantCulture, ENERGY_FORMAT, Math.Max(0, producer.GetAmount()), producer.capacity);
+    public static string EnergyText(FactoryAmount producer)
+    {
+        int left = Math.Max(0, producer.GetAmount());
+        return left > producer.capacity
+            ? string.Format(CultureInfo.InvariantCulture, ENERGY_OVER_FORMAT, left)
+            : string.Format(CultureInfo.InvariantCulture, ENERGY_FORMAT, left, producer.capacity);
+    }
 
     /// <summary>"可以点击", or the wait as hours (all of them), minutes and seconds rounded up, so 0 only shows when it is over.</summary>
     public static string StateText(FactoryAmount producer)

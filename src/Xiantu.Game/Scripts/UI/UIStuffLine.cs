@@ -22,6 +22,13 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
     public Transform? contentTransform;
     /// <summary>The chosen kind's type.</summary>
     public TextLabel? textType;
+    /// <summary>Under the type: how the line works, or what a kind that merges with nothing does.</summary>
+    public TextLabel? captionText;
+
+    public const string MONSTER_CAPTION = "妖兽不能合成：选中后再点一次，与它一战";
+    public const string PILL_CAPTION = "丹药不能合成：选中后再点一次服下";
+    public const string BAG_CAPTION = "不能合成：把物品拖进来收纳，点开可取出";
+    public const string SINGLE_CAPTION = "此物不能合成，它的用处见物品说明";
 
     private static readonly List<StuffData> NoItems = new();
 
@@ -53,13 +60,27 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
             for (int i = contentTransform.childCount - 1; i >= 0; i--)
                 SceneObject.Destroy(contentTransform.GetChild(i).gameObject);
         if (textType != null) textType.text = Find(stuffId)?.type ?? "";
-        if (uiStuffLineItemTemplate == null || contentTransform == null) return;
         var line = FindWholeLine(stuffId);
+        if (captionText != null) captionText.text = CaptionFor(Find(stuffId), line.Count);
+        if (uiStuffLineItemTemplate == null || contentTransform == null) return;
         for (int i = 0; i < line.Count; i++)
             uiStuffLineItemTemplate.Instantiate(contentTransform).GetComponent<UIStuffLineItem>()?.Setup(line[i], i);
     }
 
     public void Hide() => transform.localScale = System.Numerics.Vector3.Zero;
+
+    /// <summary>
+    /// The merge sentence for a kind in a line of two or more; a kind that merges with nothing (a
+    /// monster, a pill, the bag, a tool) is told by what it does instead.
+    /// </summary>
+    public static string CaptionFor(StuffData? kind, int lineLength)
+    {
+        if (kind == null || lineLength > 1) return Content.StuffLineContent.CAPTION;
+        if (kind.HasTag(Core.AttackableStuff.ATTACKABLE_TAG)) return MONSTER_CAPTION;
+        if (kind.HasTag("pill")) return PILL_CAPTION;
+        if (kind.HasTag(Core.InventoryStuff.INVENTORY_TAG)) return BAG_CAPTION;
+        return SINGLE_CAPTION;
+    }
 
     /// <summary>The predecessors, the kind itself (when the catalogue has it), then the successors.</summary>
     public static List<StuffData> FindWholeLine(string stuffId)

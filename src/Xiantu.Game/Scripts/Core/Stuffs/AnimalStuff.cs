@@ -41,7 +41,12 @@ public sealed class AnimalStuff : Behaviour, IStuffEvents
     public void OnTap()
     {
         var energy = _factoryAmount;
-        if (energy == null || energy.GetAmount() <= 0) return;
+        if (energy == null) return;
+        if (energy.GetAmount() <= 0)
+        {
+            Popups.PopupManager.Refuse(FactoryAmount.EMPTY_REFUSAL);
+            return;
+        }
         if (ProductDraws.TryPlace(DrawProduct(UserDataManager.instance.userSavedData.level), transform.position))
             energy.SubtractAmount(1);
     }

@@ -11,6 +11,7 @@ namespace Core;
 public sealed class AttackableStuff : Behaviour, IStuffEvents
 {
     public const string ATTACKABLE_TAG = "attackable";
+    public const string FIGHT_ON_REFUSAL = "战斗尚未结束，无法再战";
 
     private Stuff? _stuff;
 
@@ -29,6 +30,11 @@ public sealed class AttackableStuff : Behaviour, IStuffEvents
     {
         var stuff = _stuff;
         if (stuff == null || stuff.isRemoved || stuff.stuffData == null) return;
+        if (FightManager.instance.battleState != FightManager.BattleState.Finish)
+        {
+            Popups.PopupManager.Refuse(FIGHT_ON_REFUSAL);
+            return;
+        }
         if (FightManager.instance.Init(stuff.stuffData.id)) stuff.DestroyStuff();
     }
 }

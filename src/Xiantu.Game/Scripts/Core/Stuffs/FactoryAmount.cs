@@ -10,10 +10,12 @@ namespace Core;
 /// while empty, shows its clickable effect while charged, and keeps its record in the player
 /// record's extra data under the item's id. Animals use it alone.
 /// </summary>
-public sealed class FactoryAmount : Behaviour, IStuffEvents
+public sealed class FactoryAmount : Behaviour, IStuffEvents, IDropRefusal
 {
     public const string CLOCK_TAG = "clock";
     public const string COUNT_TAG = "count";
+    public const string BOOSTER_REFUSAL = "尚有点击次数，用完后才能使用";
+    public const string EMPTY_REFUSAL = "点击次数已用完，请等待恢复";
 
     private Stuff? _stuff;
 
@@ -118,6 +120,14 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
         if (data == null || data.amount > 0) return false;
         var kind = stuff.stuffData;
         return kind != null && (kind.HasTag(CLOCK_TAG) || kind.HasTag(COUNT_TAG));
+    }
+
+    /// <summary>A booster on a producer that still has energy: the drop is a swap, and the player hears why.</summary>
+    public string? RefusalFor(Stuff dropped)
+    {
+        var kind = dropped.stuffData;
+        bool booster = kind != null && (kind.HasTag(CLOCK_TAG) || kind.HasTag(COUNT_TAG));
+        return booster && data is { amount: > 0 } ? BOOSTER_REFUSAL : null;
     }
 
     /// <summary>A clock takes its minutes off the wait (the refill then comes on the next frame once it is due); a count adds its energy.</summary>

@@ -104,7 +104,12 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
     {
         var stuff = _stuff;
         var energy = _factoryAmount;
-        if (stuff == null || energy == null || _lotterySystem == null || energy.GetAmount() <= 0) return;
+        if (stuff == null || energy == null || _lotterySystem == null) return;
+        if (energy.GetAmount() <= 0)
+        {
+            Popups.PopupManager.Refuse(FactoryAmount.EMPTY_REFUSAL);
+            return;
+        }
         string product;
         if (nextProduct != null) product = nextProduct;
         else if (_lotterySystem.Draw() is { } prize) product = prize.data;
@@ -113,7 +118,11 @@ public sealed class FactoryStuff : Behaviour, IStuffEvents
         Shake();
         var board = GridSystem.instance;
         var from = transform.position;
-        if (!board.TryGetEmptyGridByDistance(from, out var cell)) return;
+        if (!board.TryGetEmptyGridByDistance(from, out var cell))
+        {
+            Popups.PopupManager.Refuse(ProductDraws.BOARD_FULL_REFUSAL);
+            return;
+        }
         if (board.CreateStuff(product, cell, from) != null)
         {
             nextProduct = null;

@@ -55,7 +55,7 @@ public sealed class InventoryStuff : Behaviour, IStuffEvents
         if (data == null || stuff.isRemoved) return;
         if (!UserDataManager.instance.userSavedData.inventoryData.TryAddStuff(data))
         {
-            PopupManager.Toast(FULL_TOAST, TOAST_SECONDS);
+            PopupManager.Refuse(FULL_TOAST);
             return;
         }
         // Same frame as the entry: the next save holds the item in storage and off the board.

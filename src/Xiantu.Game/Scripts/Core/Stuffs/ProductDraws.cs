@@ -32,14 +32,22 @@ internal static class ProductDraws
         return prizes;
     }
 
+    /// <summary>Told when a maker has no free cell for what it would make.</summary>
+    public const string BOARD_FULL_REFUSAL = "格子已满，放不下新的物品";
+
     /// <summary>
     /// Creates the product on the empty cell nearest to <paramref name="from"/>, flying from there.
-    /// False when no cell is free or the board cannot make it (a kind the catalogue lacks).
+    /// False when no cell is free (the player is told) or the board cannot make it (a kind the catalogue lacks).
     /// </summary>
     public static bool TryPlace(string? productId, Vector3 from)
     {
         if (productId == null) return false;
         var board = GridSystem.instance;
-        return board.TryGetEmptyGridByDistance(from, out var cell) && board.CreateStuff(productId, cell, from) != null;
+        if (!board.TryGetEmptyGridByDistance(from, out var cell))
+        {
+            Popups.PopupManager.Refuse(BOARD_FULL_REFUSAL);
+            return false;
+        }
+        return board.CreateStuff(productId, cell, from) != null;
     }
 }
