@@ -29,6 +29,6 @@ public sealed class AttackableStuff : Behaviour, IStuffEvents
     {
         var stuff = _stuff;
         if (stuff == null || stuff.isRemoved || stuff.stuffData == null) return;
-        if (FightManager.instance.Init(stuff.stuffData.id)) stuff.DestroyStuff();
+        if (FightManager.instance.Init(stuff.stuffData.id, stuff)) stuff.DestroyStuff();
     }
 }
