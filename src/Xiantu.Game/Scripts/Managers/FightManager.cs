@@ -613,7 +613,13 @@ public sealed class FightManager : SceneSingleton<FightManager>
             }
             record.RemoveExtraData(OPEN_FIGHT_KEY);
         }
-        if (_owed.Count > 0) _owedRoutine = StartRoutine(HandOutOwed());
+        HandOutWhatIsOwed();
+    }
+
+    /// <summary>One hand-out at a time, however many things join the owed list.</summary>
+    private void HandOutWhatIsOwed()
+    {
+        if (_owed.Count > 0 && _owedRoutine is not { IsRunning: true }) _owedRoutine = StartRoutine(HandOutOwed());
     }
 
     /// <summary>The pills to the front of the queue, the monster to its cell or the owed list.</summary>
@@ -630,7 +636,7 @@ public sealed class FightManager : SceneSingleton<FightManager>
         if (_owed.Count == 0 && TryPlace(monster, out _)) return;
         _owed.Add(monster);
         WriteOwed();
-        if (_owedRoutine is not { IsRunning: true }) _owedRoutine = StartRoutine(HandOutOwed());
+        HandOutWhatIsOwed();
     }
 
     /// <summary>
