@@ -100,7 +100,10 @@ public static class PlayerInfoContent
             if (info.expBar != null) ((RectTransform)info.expBar.transform).anchoredPosition = ExpBarPosition;
         }
 
-        foreach (var label in new[] { info.textLevel, info.textRate, info.textCombatPower }) label.enableWordWrapping = false;
+        // Over the number's right end, rising towards the top of the strip.
+        info.textPowerChange = UIParts.Label("text_PowerChange", info.textCombatPower.transform, new Vector2(40, 34), new Vector2(200, 44), "", 32, TextAnchor.MiddleCenter, UIPlayerInfo.PowerGainColor);
+        info.textPowerChange.raycastTarget = false;
+        foreach (var label in new[] { info.textLevel, info.textRate, info.textCombatPower, info.textPowerChange }) label.enableWordWrapping = false;
         BuildRequirementsPanel(info, p);
         info.renderRequirementItemTemplate = ObjectTemplates.TryGet(ROW_TEMPLATE, out var row) ? row : rowTemplate;
         return canvas;
