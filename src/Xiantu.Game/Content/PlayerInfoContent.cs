@@ -100,8 +100,8 @@ public static class PlayerInfoContent
             if (info.expBar != null) ((RectTransform)info.expBar.transform).anchoredPosition = ExpBarPosition;
         }
 
-        // Over the number's right end, rising towards the top of the strip.
-        info.textPowerChange = UIParts.Label("text_PowerChange", info.textCombatPower.transform, new Vector2(40, 34), new Vector2(200, 44), "", 32, TextAnchor.MiddleCenter, UIPlayerInfo.PowerGainColor);
+        // Right of the number, rising within the strip.
+        info.textPowerChange = UIParts.Label("text_PowerChange", info.textCombatPower.transform, new Vector2(0, -4), new Vector2(160, 44), "", 34, TextAnchor.MiddleLeft, UIPlayerInfo.PowerGainColor);
         info.textPowerChange.raycastTarget = false;
         foreach (var label in new[] { info.textLevel, info.textRate, info.textCombatPower, info.textPowerChange }) label.enableWordWrapping = false;
         BuildRequirementsPanel(info, p);

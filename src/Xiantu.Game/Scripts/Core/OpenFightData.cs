@@ -22,5 +22,5 @@ public sealed class OpenFightData
     /// <summary>The drops still owed, oldest first; none while the fight is undecided.</summary>
     [JsonProperty(Order = 5)] public List<string>? drops;
 
-    public bool isWon => drops != null;
+    [JsonIgnore] public bool isWon => drops != null;
 }

@@ -42,6 +42,8 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     public const float POWER_CHANGE_SECONDS = 0.9f;
     /// <summary>How far the note rises, in canvas units.</summary>
     public const float POWER_CHANGE_RISE = 46f;
+    /// <summary>Canvas units between the digits and the note.</summary>
+    public const float POWER_CHANGE_GAP = 10f;
     public static readonly Color PowerGainColor = new(0.45f, 0.95f, 0.55f, 1f);
     public static readonly Color PowerLossColor = new(1f, 0.45f, 0.4f, 1f);
 
@@ -185,10 +187,14 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         label.text = string.Format(CultureInfo.InvariantCulture, delta > 0 ? POWER_GAIN_FORMAT : POWER_LOSS_FORMAT, amount);
         label.color = delta > 0 ? PowerGainColor : PowerLossColor;
         var rt = label.rectTransform;
-        rt.anchoredPosition = _powerChangeStart;
+        // Just right of the digits, however many there are.
+        var start = _powerChangeStart;
+        if (textCombatPower != null)
+            start.X = -textCombatPower.rectTransform.rect.width / 2 + textCombatPower.preferredWidth + POWER_CHANGE_GAP + rt.rect.width / 2;
+        rt.anchoredPosition = start;
         label.gameObject.SetActive(true);
         _powerChange = Tween.Sequence()
-            .Append(rt.DOAnchorPos(_powerChangeStart + new Vector2(0, POWER_CHANGE_RISE), POWER_CHANGE_SECONDS).SetEase(Ease.OutCubic))
+            .Append(rt.DOAnchorPos(start + new Vector2(0, POWER_CHANGE_RISE), POWER_CHANGE_SECONDS).SetEase(Ease.OutCubic))
             .Insert(POWER_CHANGE_SECONDS * 0.5f, label.DOFade(0f, POWER_CHANGE_SECONDS * 0.5f))
             .OnComplete(() => label.gameObject.SetActive(false))
             .SetLink(label.gameObject);
