@@ -607,11 +607,12 @@ public sealed class FightManager : SceneSingleton<FightManager>
                 }
                 else
                 {
-                    Log.Info($"FightManager: the last fight was left undecided; \"{left.monsterStuffId}\" and {left.pills.Count} pill(s) come back");
+                    Log.Info($"FightManager: the last fight was left undecided; \"{left.monsterStuffId}\" and {left.pills?.Count ?? 0} pill(s) come back");
                     GiveBack(left);
                 }
+                record.RemoveExtraData(OPEN_FIGHT_KEY);
             }
-            record.RemoveExtraData(OPEN_FIGHT_KEY);
+            // A text that does not read stays where it is (the record has logged it): nothing is dropped unread.
         }
         HandOutWhatIsOwed();
     }
