@@ -493,7 +493,7 @@ public sealed class Fight : IStep
             s.Activate(monster.gridItem);
             if (fm.battleState != FightManager.BattleState.Start) return true;
             // One blow a second; the player waits it out.
-            for (int i = 0; i < 300 && fm.fightSceneCanvas is not { activeSelf: true }; i++)
+            for (int i = 0; i < 300 && !fm.isDecided; i++)
             {
                 s.host.RunSeconds(1);
                 s.Spend(1);

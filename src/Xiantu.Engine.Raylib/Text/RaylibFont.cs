@@ -90,11 +90,21 @@ public sealed unsafe class RaylibFont : IFont, IDisposable
             glyph = entry.glyph;
             return entry.found;
         }
-        bool found = _data != null && _tables.HasGlyph(codepoint);
-        glyph = found ? Rasterise(codepoint, pixelSize) : default;
+        int drawn = codepoint;
+        bool found = _data != null && _tables.HasGlyph(drawn);
+        // A sign the subset lacks is drawn with its plain look rather than left out.
+        if (!found && _data != null && StandIn(codepoint) is int plain && _tables.HasGlyph(plain))
+        {
+            drawn = plain;
+            found = true;
+        }
+        glyph = found ? Rasterise(drawn, pixelSize) : default;
         _glyphs[key] = new Entry(found, glyph);
         return found;
     }
+
+    /// <summary>The minus sign (U+2212) falls back to the hyphen-minus.</summary>
+    private static int? StandIn(int codepoint) => codepoint == 0x2212 ? '-' : null;
 
     private EGlyphInfo Rasterise(int codepoint, int pixelSize)
     {

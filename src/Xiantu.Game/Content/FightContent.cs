@@ -132,6 +132,12 @@ public static class FightContent
         var button = UIParts.Button(FightManager.END_FIGHT_BUTTON_NAME, canvas.transform, Vector2.Zero, new Vector2(300, 96),
             "ui/button_gold", UIParts.ButtonBorder, END_FIGHT_TEXT, 40);
         AnchorTop((RectTransform)button.transform, new Vector2(0, -395));
+        button.gameObject.SetActive(false);
+
+        // The speed switch in the view's top right corner, clear of the monster's bar and the drops.
+        var speed = UIParts.Button(FightManager.SPEED_BUTTON_NAME, canvas.transform, Vector2.Zero, new Vector2(120, 80),
+            "ui/button_gold", UIParts.ButtonBorder, FightManager.SPEED_TEXT, 38);
+        AnchorTop((RectTransform)speed.transform, new Vector2(440, -60));
         canvas.SetActive(false);
         return canvas;
     }

@@ -131,7 +131,10 @@ public static class PlayerInfoContent
             if (info.expBar != null) ((RectTransform)info.expBar.transform).anchoredPosition = ExpBarPosition;
         }
 
-        foreach (var label in new[] { info.textLevel, info.textRate, info.textCombatPower }) label.enableWordWrapping = false;
+        // Right of the number, rising within the strip.
+        info.textPowerChange = UIParts.Label("text_PowerChange", info.textCombatPower.transform, new Vector2(0, -4), new Vector2(160, 44), "", 34, TextAnchor.MiddleLeft, UIPlayerInfo.PowerGainColor);
+        info.textPowerChange.raycastTarget = false;
+        foreach (var label in new[] { info.textLevel, info.textRate, info.textCombatPower, info.textPowerChange }) label.enableWordWrapping = false;
         BuildRequirementsPanel(info, p);
         info.renderRequirementItemTemplate = ObjectTemplates.TryGet(ROW_TEMPLATE, out var row) ? row : rowTemplate;
         return canvas;

@@ -47,6 +47,24 @@ public class CombatPowerTests
         Assert.Null(player.magicWeaponObject);
     }
 
+    [Theory]
+    [InlineData("fabao_1", 5)]
+    [InlineData("fabao_2", 16)]
+    public void Wearing_a_catalogue_magic_weapon_raises_the_power_by_its_first_value(string kind, long bonus)
+    {
+        // level 2, layer 0: 100 before; the bonus is the catalogue's values[0] of the piece.
+        using var w = BoardWorld.Start(new[] { kind + " . ." }, saved: new UserSavedData { level = 2, guideDone = true }, levels: Levels());
+        Assert.Equal(100, w.record.combatPower);
+        var seen = new List<(long, long)>();
+        w.record.onCombatPowerChange.Add((a, b) => seen.Add((a, b)));
+
+        w.DragToAvatar(0, 0);
+
+        Assert.Equal(kind, w.Worn(Player.MAGIC_WEAPON_KEY)!.stuffId);
+        Assert.Equal(100 + bonus, w.record.combatPower);
+        Assert.Contains((100L, 100 + bonus), seen);
+    }
+
     [Fact]
     public void Every_change_of_experience_raises_the_power_event_even_when_the_power_stays()
     {

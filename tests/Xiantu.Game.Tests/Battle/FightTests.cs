@@ -62,14 +62,16 @@ public class FightTests
         w.host.RunSeconds(19.95 - 3.1);
         Assert.Equal(18, w.Blows());
         Assert.Equal(10f, enemy.stats.currentHealth, 3);
-        Assert.False(fight.fightSceneCanvas!.activeSelf);
+        Assert.False(fight.isDecided);
+        Assert.False(EndButtonShown);
 
         w.host.RunSeconds(0.15);
         Assert.True(enemy.isDead);
         Assert.False(enemy.IsAlive);
         Assert.Equal(100f - 9 * 7, player.stats.currentHealth, 3);
-        Assert.True(fight.fightSceneCanvas.activeSelf);
-        Assert.Equal(FightManager.VICTORY_TEXT, fight.fightSceneCanvas.transform.Find(FightManager.RESULT_LABEL_NAME)!.gameObject.GetComponent<Xiantu.Engine.UI.TextLabel>()!.text);
+        Assert.True(fight.isDecided);
+        Assert.True(EndButtonShown);
+        Assert.Equal(FightManager.VICTORY_TEXT, fight.fightSceneCanvas!.transform.Find(FightManager.RESULT_LABEL_NAME)!.gameObject.GetComponent<Xiantu.Engine.UI.TextLabel>()!.text);
 
         // The turns stop with the death; the fight stays open for the loot.
         w.host.RunSeconds(3);

@@ -74,7 +74,7 @@ internal static class FightWorld
     }
 
     public static void RunUntilDecided(this BoardWorld w) =>
-        w.RunUntil(() => fight.fightSceneCanvas is { activeSelf: true });
+        w.RunUntil(() => fight.isDecided);
 
     /// <summary>A tap on the fight view's left edge, away from the fighters, drops and button.</summary>
     public static void TapBackdrop(this BoardWorld w) => w.host.TapWorld(FightContent.BandCentre + new Vector3(-4.6f, 1.8f, 0));
@@ -90,6 +90,14 @@ internal static class FightWorld
         var button = popup.buttons.Single(b => b.GetComponentInChildren<TextLabel>()!.text == buttonText);
         w.host.Tap(RectTransformUtility.ScreenRect((RectTransform)button.transform).center);
     }
+
+    public static Xiantu.Engine.UI.Button EndButton =>
+        fight.fightSceneCanvas!.transform.Find(FightManager.END_FIGHT_BUTTON_NAME)!.gameObject.GetComponent<Xiantu.Engine.UI.Button>()!;
+
+    /// <summary>The end-fight button can be seen and pressed.</summary>
+    public static bool EndButtonShown => EndButton.gameObject.activeInHierarchy;
+
+    public static string EndButtonText => EndButton.GetComponentInChildren<TextLabel>(includeInactive: true)!.text;
 
     public static bool ViewShown => fight.fightRenderer!.gameObject.activeSelf;
 

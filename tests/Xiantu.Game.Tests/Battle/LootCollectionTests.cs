@@ -58,6 +58,24 @@ public class LootCollectionTests
     }
 
     [Fact]
+    public void Drops_burst_out_from_the_backdrops_position_plus_1_2_on_x_and_land_within_0_6_of_it()
+    {
+        using var w = Open(OneMonster);
+        SetStep(1, new Entities.Stats(100, 1000, 1, 0));
+        SetLoot("ms_1", 1, ("ls_2", 10, 10));
+        w.Attack(0, 0);
+        var backdrop = fight.fightRenderer!.transform.position;
+        var burst = new Vector3(backdrop.X + 1.2f, backdrop.Y, backdrop.Z);
+        w.RunUntil(() => fight.tempLootItems.Count > 0);
+
+        // The frame they appear: at the burst point (the flight has not gone far yet).
+        Assert.Equal(10, fight.tempLootItems.Count);
+        Assert.All(fight.tempLootItems, l => Assert.InRange(Vector3.Distance(l.item.transform.position, burst), 0f, 0.1f));
+        w.host.RunSeconds(0.4);
+        Assert.All(fight.tempLootItems, l => Assert.InRange(Vector3.Distance(l.item.transform.position, burst), 0f, 0.6f + 1e-4f));
+    }
+
+    [Fact]
     public void The_drops_of_one_entry_burst_out_together_and_an_entry_of_amount_zero_still_takes_its_pause()
     {
         using var w = Open(OneMonster);

@@ -328,12 +328,34 @@ internal sealed class Monkey : IDisposable
     private void Restart()
     {
         var before = Layout();
+        var owed = FightOwedKinds();
         _host.Dispose();
         restarts++;
         StartReturning();
+        // A fight left open gives its monster or its drops back: those come on top of the board as it was.
+        RunUntil(() => FightManager.instance.owed.Count == 0 || board.GetEmptyGridsCount() == 0, "what the fight owed");
+        Settle();
         var after = Layout();
-        if (!before.SequenceEqual(after))
-            throw new InvalidOperationException($"the board after the restart differs: before [{string.Join(", ", before)}], after [{string.Join(", ", after)}]");
+        var added = after.Except(before).ToList();
+        var kinds = added.Select(l => l.Split(' ')[1]).ToList();
+        foreach (var k in owed) kinds.Remove(k);
+        bool allCame = added.Count == owed.Count || board.GetEmptyGridsCount() == 0;
+        if (before.Except(after).Any() || kinds.Count > 0 || !allCame)
+            throw new InvalidOperationException($"the board after the restart differs: before [{string.Join(", ", before)}], after [{string.Join(", ", after)}], owed by a fight [{string.Join(", ", owed)}]");
+    }
+
+    /// <summary>The kinds a fight left open (or an earlier one) still owes the board.</summary>
+    private List<string> FightOwedKinds()
+    {
+        var kinds = new List<string>();
+        if (record.TryGetExtraData<OpenFightData>(FightManager.OPEN_FIGHT_KEY, out var open) && open != null)
+        {
+            if (open.drops != null) kinds.AddRange(open.drops);
+            else if (open.monsterStuffId != null) kinds.Add(open.monsterStuffId);
+        }
+        if (record.TryGetExtraData<List<FightOwedItem>>(FightManager.OWED_KEY, out var owed) && owed != null)
+            kinds.AddRange(owed.Select(o => o.stuffId));
+        return kinds;
     }
 
     // ---- settling and invariants ----

@@ -45,6 +45,7 @@ public sealed class Actor : Behaviour
     private Actor? _attackTarget;
     private Animator? _animator;
     private bool _dead;
+    private float _speed = 1f;
 
     public Actor? attackTarget => _attackTarget;
     public bool isDead => _dead;
@@ -61,6 +62,13 @@ public sealed class Actor : Behaviour
     }
 
     public void SetAttackTarget(Actor target) => _attackTarget = target;
+
+    /// <summary>How fast the fight runs (the "×2" switch): the clips and the recoil follow it.</summary>
+    public void SetSpeed(float speed)
+    {
+        _speed = speed > 0 ? speed : 1f;
+        if (_animator != null) _animator.speed = _speed;
+    }
 
     /// <summary>Takes the numbers; the bar's maximum is the health after modifiers, its value the health left.</summary>
     public void SetStats(ActorStats stats)
@@ -117,8 +125,8 @@ public sealed class Actor : Behaviour
         var p = transform.position;
         var away = p + new Vector3(-direction * RECOIL_DISTANCE, 0, 0);
         _sequence = Tween.Sequence()
-            .Append(transform.DOMove(away, RECOIL_SECONDS).SetEase(Ease.OutExpo))
-            .Append(transform.DOMove(p, RECOIL_SECONDS))
+            .Append(transform.DOMove(away, RECOIL_SECONDS / _speed).SetEase(Ease.OutExpo))
+            .Append(transform.DOMove(p, RECOIL_SECONDS / _speed))
             .SetLink(gameObject);
         _sequence.Play();
     }

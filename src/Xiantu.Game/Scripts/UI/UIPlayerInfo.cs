@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Core;
 using Entities;
@@ -6,6 +7,7 @@ using Popups;
 using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.Effects;
+using Xiantu.Engine.Tweening;
 using Xiantu.Engine.UI;
 
 namespace UI;
@@ -32,11 +34,25 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     public const string PEAK_FORMAT = "{0}·巅峰";
     /// <summary>The rate text at the last level, where there is no chance to show.</summary>
     public const string PEAK_RATE_TEXT = "已登仙途之巅";
+    /// <summary>Combat power is shown as a plain number up to this, in 万 and 亿 above.</summary>
+    public const long POWER_PLAIN_UP_TO = 999_999;
+    /// <summary>The rising note beside the combat power: a gain, a loss.</summary>
+    public const string POWER_GAIN_FORMAT = "+{0}";
+    public const string POWER_LOSS_FORMAT = "−{0}";
+    public const float POWER_CHANGE_SECONDS = 0.9f;
+    /// <summary>How far the note rises, in canvas units.</summary>
+    public const float POWER_CHANGE_RISE = 46f;
+    /// <summary>Canvas units between the digits and the note.</summary>
+    public const float POWER_CHANGE_GAP = 10f;
+    public static readonly Color PowerGainColor = new(0.45f, 0.95f, 0.55f, 1f);
+    public static readonly Color PowerLossColor = new(1f, 0.45f, 0.4f, 1f);
 
     /// <summary>The layer names, by layer index.</summary>
     public static readonly IReadOnlyList<string> LayerNames = new[] { "一层", "二层", "三层", "四层", "五层", "六层", "七层", "八层", "九层", "十层" };
 
     public TextLabel? textCombatPower;
+    /// <summary>The short rising "+N" / "−N" beside the combat power (a child of it), hidden between changes.</summary>
+    public TextLabel? textPowerChange;
     public TextLabel? textLevel;
     public TextLabel? textRate;
     /// <summary>The breakthrough button (inside the "btn_LevelUP" wrapper); shown exactly while the experience suffices.</summary>
@@ -63,6 +79,10 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     private UserSavedData? _userData;
     private readonly List<UIRequirementItem> _rows = new();
     private bool _wired;
+    /// <summary>The frame of the panel's Start; -1 before it. Notes show only from the frame after.</summary>
+    private int _startFrame = -1;
+    private Vector2 _powerChangeStart;
+    private Sequence _powerChange;
 
     /// <summary>The step of the current level (the last one for a level past it); none without levels.</summary>
     public LevelStepItemData? levelUpRequirement => _levelUpRequirement;
@@ -91,6 +111,11 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         buttonLevelUp2?.onClick.AddListener(LevelUpWithRequirement);
         buttonCloseRequirements?.onClick.AddListener(CloseRequirementsPanel);
 
+        if (textPowerChange != null)
+        {
+            _powerChangeStart = textPowerChange.rectTransform.anchoredPosition;
+            textPowerChange.gameObject.SetActive(false);
+        }
         _userData = UserDataManager.instance.userSavedData;
         _userData.onExpChange.Add(UpdateExp);
         _userData.onLevelChange.Add(OnLevelChange);
@@ -104,6 +129,8 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         UpdateExp(0, _userData.exp);
         OnRateOffsetChange(_userData.levelUpSuccessRateOffset);
     }
+
+    protected override void Start() => _startFrame = Time.frameCount;
 
     protected override void OnDestroy()
     {
@@ -145,7 +172,35 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
 
     public void OnCombatPowerChange(long oldCombatPower, long newCombatPower)
     {
-        if (textCombatPower != null) textCombatPower.text = LargeNumber.Format(newCombatPower);
+        if (textCombatPower != null) textCombatPower.text = LargeNumber.Format(newCombatPower, POWER_PLAIN_UP_TO);
+        // The first frame only puts the power up (a new record going from 0 is no gain).
+        if (newCombatPower != oldCombatPower && _startFrame >= 0 && Time.frameCount > _startFrame) ShowPowerChange(newCombatPower - oldCombatPower);
+    }
+
+    /// <summary>The difference rises from beside the number and fades; a new change starts it again.</summary>
+    private void ShowPowerChange(long delta)
+    {
+        var label = textPowerChange;
+        if (label == null) return;
+        _powerChange.Kill();
+        // The magnitude as unsigned, so that the smallest long has one too.
+        ulong magnitude = delta < 0 ? (ulong)(-(delta + 1)) + 1 : (ulong)delta;
+        var amount = magnitude.ToString(CultureInfo.InvariantCulture);
+        label.text = string.Format(CultureInfo.InvariantCulture, delta > 0 ? POWER_GAIN_FORMAT : POWER_LOSS_FORMAT, amount);
+        label.color = delta > 0 ? PowerGainColor : PowerLossColor;
+        var rt = label.rectTransform;
+        // Just right of the digits, however many there are.
+        var start = _powerChangeStart;
+        if (textCombatPower != null)
+            start.X = -textCombatPower.rectTransform.rect.width / 2 + textCombatPower.preferredWidth + POWER_CHANGE_GAP + rt.rect.width / 2;
+        rt.anchoredPosition = start;
+        label.gameObject.SetActive(true);
+        _powerChange = Tween.Sequence()
+            .Append(rt.DOAnchorPos(start + new Vector2(0, POWER_CHANGE_RISE), POWER_CHANGE_SECONDS).SetEase(Ease.OutCubic))
+            .Insert(POWER_CHANGE_SECONDS * 0.5f, label.DOFade(0f, POWER_CHANGE_SECONDS * 0.5f))
+            .OnComplete(() => label.gameObject.SetActive(false))
+            .SetLink(label.gameObject);
+        _powerChange.Play();
     }
 
     /// <summary>Shows the step's chance and the bonus (the argument is not needed: the record holds it).</summary>

@@ -16,11 +16,15 @@ public static class LargeNumber
         (10_000UL, "万"),
     };
 
-    public static string Format(long value)
+    public static string Format(long value) => Format(value, 9_999);
+
+    /// <summary>As <see cref="Format(long)"/>, but plain up to <paramref name="plainUpTo"/> (combat power shows every gain up to 999,999).</summary>
+    public static string Format(long value, long plainUpTo)
     {
         // The magnitude as unsigned, so that long.MinValue has one too.
         ulong magnitude = value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
         string sign = value < 0 ? "-" : "";
+        if (plainUpTo > 0 && magnitude <= (ulong)plainUpTo) return sign + magnitude.ToString(CultureInfo.InvariantCulture);
         foreach (var (unit, name) in Units)
         {
             if (magnitude < unit) continue;

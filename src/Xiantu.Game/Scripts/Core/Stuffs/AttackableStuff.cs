@@ -35,6 +35,6 @@ public sealed class AttackableStuff : Behaviour, IStuffEvents
             Popups.PopupManager.Refuse(FIGHT_ON_REFUSAL);
             return;
         }
-        if (FightManager.instance.Init(stuff.stuffData.id)) stuff.DestroyStuff();
+        if (FightManager.instance.Init(stuff.stuffData.id, stuff)) stuff.DestroyStuff();
     }
 }
