@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using UI;
 using Xiantu.Engine;
@@ -12,8 +13,8 @@ namespace Content;
 public static class AdRewardPanelContent
 {
     public const string CANVAS_NAME = "AdRewardCanvas";
-    public const string CANCEL_TEXT = "取消";
-    public const string CONFIRM_TEXT = "观看视频";
+    public static string CANCEL_TEXT => Texts.Get("ad.cancel");
+    public static string CONFIRM_TEXT => Texts.Get("ad.watch");
 
     public static readonly Color RewardColor = new(0.72f, 0.26f, 0.1f);
 

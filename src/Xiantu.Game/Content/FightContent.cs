@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using Entities;
@@ -32,7 +33,7 @@ public static class FightContent
     public const string AURA_NAME = "Aura";
     public const string HAND_NAME = "Hand";
     public const string VIEW_LAYER = "FightView";
-    public const string END_FIGHT_TEXT = "结束战斗";
+    public static string END_FIGHT_TEXT => Texts.Get("fight.end");
 
     public const string PLAYER_MALE_TEMPLATE = "FighterPlayerMale";
     public const string PLAYER_FEMALE_TEMPLATE = "FighterPlayerFemale";

@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Entities;
 using Managers;
@@ -17,7 +18,7 @@ public static class FormulaTemplates
     public const string PANEL = nameof(UIFormulaPanel);
     public const string ITEM = nameof(UIFormulaItem);
     public const string TABS_NAME = "Tabs";
-    public const string TITLE = "配方";
+    public static string TITLE => Texts.Get("recipes.title");
 
     public static readonly Vector2 RowSize = new(ListPanelParts.LIST_WIDTH - 20, 190);
     private static readonly Vector4 TabBorder = new(40, 36, 40, 36);

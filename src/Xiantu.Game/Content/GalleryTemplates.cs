@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using UI;
 using Xiantu.Engine;
@@ -15,7 +16,7 @@ public static class GalleryTemplates
     public const string PANEL = nameof(UIGalleryPanel);
     public const string GROUP = nameof(UIGalleryGroup);
     public const string SPRITE_WITH_COUNT = nameof(UISpriteWithCount);
-    public const string TITLE = "图鉴";
+    public static string TITLE => Texts.Get("gallery.title");
 
     public const string DEFAULT_BACKGROUND = "ui/gallery_bg";
     public const string LOCKED_BACKGROUND = "ui/gallery_bg_locked";

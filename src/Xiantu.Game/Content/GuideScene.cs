@@ -43,7 +43,7 @@ public static class GuideScene
         "你本是山下一介凡人，一日拾得一只来历不明的包裹。",
         "包裹里灵光流转，似有人在低声唤你。",
     };
-    public const string WELCOME_PROMPT = "— 点击任意处，踏入仙途 —";
+    public static string WELCOME_PROMPT => Texts.Get("welcome.prompt");
 
     /// <summary>The merge lesson's hole: cell 3_4, where the hand ends, and its left neighbour, where it starts.</summary>
     public static readonly Vector2Int[] DragGuideCells = { new(2, 4), new(3, 4) };

@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using UI;
 using Xiantu.Engine;
@@ -18,8 +19,8 @@ public static class InventoryTemplates
     public const string CANVAS_NAME = "UIInventoryCanvas";
     public const string FRAME_NAME = "Frame";
     public const string CLOSE_NAME = "btn_CloseBag";
-    public const string TITLE = "无尽空间";
-    public const string HINT = "点击物品取出，点击空白处关闭";
+    public static string TITLE => Texts.Get("bag.title");
+    public static string HINT => Texts.Get("bag.hint");
 
     /// <summary>The board band's middle (470–1625 from the top) from the screen's centre.</summary>
     public static readonly Vector2 PanelCentre = new(0, 960 - (470 + 1625) / 2f);

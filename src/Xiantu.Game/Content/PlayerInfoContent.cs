@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using UI;
@@ -27,10 +28,10 @@ public static class PlayerInfoContent
     /// <summary>The banner under the strip, across the avatar's place and the task card (272 … 492 from the top).</summary>
     public static readonly Vector2 BannerSize = new(1000, 220);
     public const float BANNER_TOP = 272f;
-    public const string LEVEL_UP_TEXT = "突破";
-    public const string CONFIRM_TEXT = "确认突破";
-    public const string REQUIREMENTS_TITLE = "突破所需";
-    public const string COMBAT_POWER_CAPTION = "战力";
+    public static string LEVEL_UP_TEXT => Texts.Get("player.level_up");
+    public static string CONFIRM_TEXT => Texts.Get("player.confirm");
+    public static string REQUIREMENTS_TITLE => Texts.Get("player.requirements");
+    public static string COMBAT_POWER_CAPTION => Texts.Get("player.combat_power");
     public const string STRIP_SPRITE = "ui/info_panel";
     public const string BUTTON_SPRITE = "ui/button_gold";
 

@@ -20,7 +20,7 @@ public static class ProducerOverviewContent
     public const string BUTTON_NAME = "btn_ProducerOverview";
     public const string BUTTON_AREA_NAME = "ProducerOverviewButtonArea";
     public const string BUTTON_SPRITE = "ui/overview";
-    public const string BUTTON_CAPTION = "产出";
+    public static string BUTTON_CAPTION => Texts.Get("overview.button");
     public const string ROW = nameof(UIProducerOverviewRow);
     public const string CLOSE_NAME = "btn_CloseProducerOverview";
 

@@ -21,13 +21,13 @@ public static class SettingsContent
     public const string SOUND_ON_SPRITE = "ui/sound_on";
     public const string SOUND_OFF_SPRITE = "ui/sound_off";
     public const string KNOB_SPRITE = "ui/slider_knob";
-    public const string MUSIC_CAPTION = "音乐";
-    public const string EFFECTS_CAPTION = "音效";
-    public const string SOUND_CAPTION = "声音";
-    public const string FULLSCREEN_CAPTION = "全屏";
-    public const string MERGE_HINT_CAPTION = "合成提示";
-    public const string FOLDER_CAPTION = "存档位置";
-    public const string COPY_TEXT = "复制路径";
+    public static string MUSIC_CAPTION => Texts.Get("settings.music");
+    public static string EFFECTS_CAPTION => Texts.Get("settings.effects");
+    public static string SOUND_CAPTION => Texts.Get("settings.sound");
+    public static string FULLSCREEN_CAPTION => Texts.Get("settings.fullscreen");
+    public static string MERGE_HINT_CAPTION => Texts.Get("settings.merge_hint");
+    public static string FOLDER_CAPTION => Texts.Get("settings.folder");
+    public static string COPY_TEXT => Texts.Get("settings.copy");
 
     public const float GEAR_SIZE = 96f;
     /// <summary>The gear's centre from the top left: under the strip (which ends 262 units down), left of the avatar.</summary>

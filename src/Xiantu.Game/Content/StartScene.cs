@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Managers;
 using UI;
@@ -20,8 +21,8 @@ public static class StartScene
     /// <summary>The display face the backend registers (a serif subset for titles); the default font without it.</summary>
     public const string DISPLAY_FONT = "serif";
 
-    public const string TITLE = "仙途合成";
-    public const string START_CAPTION = "点击开始";
+    public static string TITLE => Texts.Get("start.title");
+    public static string START_CAPTION => Texts.Get("start.start");
 
     public const string MANAGER_NAME = nameof(StartSceneManager);
     public const string START_BUTTON_NAME = "StartButton";

@@ -16,9 +16,9 @@ public static class StuffInfoContent
     public const string CANVAS_NAME = "UIStuffInfoCanvas";
     public const string BAND_NAME = "InfoBand";
     public const string HINT_NAME = "Hint";
-    public const string AD_TEXT = "立即恢复";
-    public const string STUFF_LINE_TEXT = "合成线";
-    public const string DESTROY_TEXT = "销毁";
+    public static string AD_TEXT => Texts.Get("info.ad");
+    public static string STUFF_LINE_TEXT => Texts.Get("info.line");
+    public static string DESTROY_TEXT => Texts.Get("info.destroy");
 
     /// <summary>The band's centre (anchored, from the screen's centre) and its size.</summary>
     public static readonly Vector2 BandCentre = new(0, 960 - (1625 + 1770) / 2f);

@@ -16,7 +16,7 @@ public static class StuffLineContent
 {
     public const string CANVAS_NAME = "UIStuffLineCanvas";
     public const string ITEM = nameof(UIStuffLineItem);
-    public const string CAPTION = "两件相同的物品相合，得到下一件";
+    public static string CAPTION => Texts.Get("line.caption");
     public const string LOCKED_SPRITE = "ui/locked";
     public const int COLUMNS = 5;
 

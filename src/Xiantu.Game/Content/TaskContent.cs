@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using UI;
 using Xiantu.Engine;
@@ -26,8 +27,8 @@ public static class TaskContent
     public const string ITEM_CELL = "TaskItemCell";
     public const string LIST_ITEM = nameof(UITaskItem);
 
-    public const string FINISH_TEXT = "完成";
-    public const string SWITCH_TEXT = "任务";
+    public static string FINISH_TEXT => Texts.Get("task.finish");
+    public static string SWITCH_TEXT => Texts.Get("task.switch");
     public const string ARROW_TEXT = "→";
 
     /// <summary>The card: 580 × 196, its top-right corner 16 units in from the right and 272 down (the strip ends at 262, the band at 470).</summary>

@@ -32,7 +32,8 @@ public class DialogTests : IDisposable
     private string Shown => dialog.uiPersonMessage!.text;
     private Transform Portrait => dialog.uiPersonImage!.transform;
     private float PortraitAlpha => dialog.uiPersonImage!.color.a;
-    private Tween Say(string text, string? name = GuideStep.SPEAKER) => dialog.Dialog(new DialogData { name = name, text = text });
+    private Tween Say(string text) => Say(text, GuideStep.SPEAKER);
+    private Tween Say(string text, string? name) => dialog.Dialog(new DialogData { name = name, text = text });
 
     /// <summary>A press somewhere on the screen, held for one frame.</summary>
     private void Press() => host.Tap(new Vector2(540, 1500));

@@ -13,8 +13,8 @@ namespace Popups;
 public sealed class PopupManager : Behaviour, IEscapeHandler
 {
     public const string OK_TEXT = "OK";
-    public const string CONFIRM_TEXT = "确定";
-    public const string CANCEL_TEXT = "取消";
+    public static string CONFIRM_TEXT => Texts.Get("popup.confirm");
+    public static string CANCEL_TEXT => Texts.Get("popup.cancel");
     public const Key CLOSE_KEY = EscapeChain.KEY;
     /// <summary>How long a refusal's toast lasts.</summary>
     public const float REFUSAL_SECONDS = 2f;

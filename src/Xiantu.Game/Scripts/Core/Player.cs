@@ -22,10 +22,10 @@ public sealed class Player : SceneSingleton<Player>, IStuffEvents, IDropRefusal
     public const string WEAPON_KEY = "player_weapon";
     public const string MAGIC_WEAPON_KEY = "player_magic_weapon";
     public const string CLOTHING_TAG = "clothing";
-    public const string FIGHT_REFUSAL = "战斗中无法更换装备";
-    public const string NOT_WEARABLE_REFUSAL = "只有衣物、武器和法宝可以装备";
+    public static string FIGHT_REFUSAL => Texts.Get("refusal.fight_gear");
+    public static string NOT_WEARABLE_REFUSAL => Texts.Get("refusal.not_wearable");
     /// <summary>{0} entries in storage, {1} the robe's capacity.</summary>
-    public const string ROBE_TOO_SMALL_REFUSAL = "无尽空间已存 {0} 件，此衣只容 {1} 件";
+    public static string ROBE_TOO_SMALL_REFUSAL => Texts.Get("refusal.robe_small");
     public const string WEAPON_TAG = "weapon";
     public const string MAGIC_WEAPON_TAG = "magic_weapon";
     /// <summary>The id the loaders take for an empty slot.</summary>

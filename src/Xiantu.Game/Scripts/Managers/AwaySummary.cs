@@ -1,3 +1,4 @@
+using Utils;
 using System.Globalization;
 using Core;
 using Entities;
@@ -19,10 +20,10 @@ public sealed class AwaySummary : Behaviour
     public const string LAST_RUN_KEY = "last_run_time";
     public const double AWAY_MINUTES = 10;
     public const float STAMP_SECONDS = 30f;
-    public const string TITLE = "欢迎回来";
-    public const string INTRO = "离开的这段时间里：";
-    public const string LINE_FORMAT = "{0} 已恢复 {1} 次点击";
-    public const string OK_TEXT = "继续修炼";
+    public static string TITLE => Texts.Get("away.title");
+    public static string INTRO => Texts.Get("away.intro");
+    public static string LINE_FORMAT => Texts.Get("away.line");
+    public static string OK_TEXT => Texts.Get("away.ok");
 
     private float _sinceStamp;
 

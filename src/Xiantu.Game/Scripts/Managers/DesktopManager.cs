@@ -17,10 +17,10 @@ namespace Managers;
 /// </summary>
 public sealed class DesktopManager : Behaviour, IEscapeHandler
 {
-    public const string GAME_TITLE = "仙途合成";
+    public static string GAME_TITLE => Texts.Get("game.title");
     public const string TITLE_SEPARATOR = " · ";
-    public const string QUIT_TITLE = "提示";
-    public const string QUIT_MESSAGE = "退出游戏？";
+    public static string QUIT_TITLE => Texts.Get("quit.title");
+    public static string QUIT_MESSAGE => Texts.Get("quit.message");
     public const string QUIT_REASON = "退出游戏";
     public const Key FULLSCREEN_KEY = Key.F11;
 

@@ -51,19 +51,19 @@ public sealed class FightManager : SceneSingleton<FightManager>
     public const string MALE = "male";
     /// <summary>The drawing layer of loot flying from the fight view onto the board: over the view.</summary>
     public const string FIGHT_LAYER = Stuff.FIGHT_LAYER;
-    public const string CONFIRM_TITLE = "提示";
-    public const string CONFIRM_MESSAGE = "战利品还未全部取出，是否结束？";
-    public const string VICTORY_TEXT = "大获全胜";
-    public const string DEFEAT_TEXT = "不敌败退";
+    public static string CONFIRM_TITLE => Texts.Get("fight.confirm_title");
+    public static string CONFIRM_MESSAGE => Texts.Get("fight.confirm_message");
+    public static string VICTORY_TEXT => Texts.Get("fight.victory");
+    public static string DEFEAT_TEXT => Texts.Get("fight.defeat");
     public const string VICTORY_SOUND = "胜利";
-    public const string END_FIGHT_TEXT = "结束战斗";
-    public const string RETREAT_TEXT = "撤退";
+    public static string END_FIGHT_TEXT => Texts.Get("fight.end");
+    public static string RETREAT_TEXT => Texts.Get("fight.retreat");
     /// <summary>Extra record of the open fight (<see cref="OpenFightData"/>).</summary>
     public const string OPEN_FIGHT_KEY = "fight_open";
     /// <summary>Extra record of what fights still owe the board and could not place yet (a list of <see cref="FightOwedItem"/>).</summary>
     public const string OWED_KEY = "fight_owed";
     /// <summary>Said once when something owed waits for a free cell.</summary>
-    public const string OWED_WAIT_TOAST = "棋盘已满，物品已暂存，腾出格子后发放";
+    public static string OWED_WAIT_TOAST => Texts.Get("fight.owed_wait");
     public const string SPEED_BUTTON_NAME = "btn_FightSpeed";
     public const string SPEED_TEXT = "×2";
     /// <summary>Settings store key of the speed switch (2 hastened, 1 or absent normal).</summary>

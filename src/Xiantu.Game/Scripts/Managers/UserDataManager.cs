@@ -22,7 +22,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
     public const string UserSavedDataKey = "userSavedData";
 
     /// <summary>Told once when saves start failing (a full disk, a read-only folder); the game goes on and saving is retried.</summary>
-    public const string SAVE_FAILED_TOAST = "存档保存失败，稍后会自动重试";
+    public static string SAVE_FAILED_TOAST => Texts.Get("save.failed");
     public const float SAVE_FAILED_TOAST_SECONDS = 3f;
 
     /// <summary>Prefix of the keys under which unreadable stored records are kept aside.</summary>

@@ -23,8 +23,8 @@ namespace UI;
 /// </summary>
 public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHandler
 {
-    public const string DEFAULT_TITLE = "天降福利";
-    public const string REWARD_TOAST = "奖励已领取";
+    public static string DEFAULT_TITLE => Texts.Get("ad.title");
+    public static string REWARD_TOAST => Texts.Get("ad.reward_toast");
     public const float REWARD_TOAST_SECONDS = 2f;
     public const string REWARD_SOUND = "奖励";
     public const Key CLOSE_KEY = EscapeChain.KEY;

@@ -1,3 +1,4 @@
+using Utils;
 using System.Globalization;
 using System.Numerics;
 using Entities;
@@ -15,7 +16,7 @@ namespace UI;
 /// </summary>
 public sealed class UIBreakthroughBanner : Behaviour
 {
-    public const string TITLE = "突破成功";
+    public static string TITLE => Texts.Get("banner.title");
     public const float SPRING_SECONDS = 0.3f;
     public const float HOLD_SECONDS = 2.6f;
     public const float FADE_SECONDS = 0.5f;

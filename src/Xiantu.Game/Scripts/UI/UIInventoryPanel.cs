@@ -24,7 +24,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
 {
     public const string MASK_NAME = "Mask";
     public const string CONTENT_NAME = "UIInventoryContent";
-    public const string BOARD_FULL_TOAST = "格子已满，无法取出物品";
+    public static string BOARD_FULL_TOAST => Texts.Get("bag.board_full");
     public const float TOAST_SECONDS = 2f;
     public const float RETURN_INTERVAL = 0.2f;
     public const string CLICK_SOUND = "弹窗";

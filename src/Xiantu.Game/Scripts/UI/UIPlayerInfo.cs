@@ -25,15 +25,15 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     public const string OBJECT_NAME = "UIPlayerInfo";
     /// <summary>The wrapper of the breakthrough button: it stays active (the guide finds it by name) while the button inside comes and goes.</summary>
     public const string LEVEL_UP_NAME = "btn_LevelUP";
-    public const string RATE_FORMAT = "成功率：{0:P0} + <color=green>{1:P0}</color>";
-    public const string FAIL_TOAST = "突破失败";
+    public static string RATE_FORMAT => Texts.Get("player.rate");
+    public static string FAIL_TOAST => Texts.Get("player.fail");
     public const float FAIL_TOAST_SECONDS = 2f;
     public const string SUCCESS_SOUND = "奖励";
     public const string FAIL_SOUND = "闷响";
     /// <summary>The level text at the last level, around the usual text: no breakthrough leads further.</summary>
-    public const string PEAK_FORMAT = "{0}·巅峰";
+    public static string PEAK_FORMAT => Texts.Get("player.peak");
     /// <summary>The rate text at the last level, where there is no chance to show.</summary>
-    public const string PEAK_RATE_TEXT = "已登仙途之巅";
+    public static string PEAK_RATE_TEXT => Texts.Get("player.peak_rate");
     /// <summary>Combat power is shown as a plain number up to this, in 万 and 亿 above.</summary>
     public const long POWER_PLAIN_UP_TO = 999_999;
     /// <summary>The rising note beside the combat power: a gain, a loss.</summary>

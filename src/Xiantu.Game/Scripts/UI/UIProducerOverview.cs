@@ -14,13 +14,13 @@ namespace UI;
 /// </summary>
 public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEscapeHandler
 {
-    public const string TITLE = "产出一览";
-    public const string EMPTY_TEXT = "棋盘上还没有能产出的物品";
-    public const string ENERGY_FORMAT = "点击 {0}/{1}";
+    public static string TITLE => Texts.Get("overview.title");
+    public static string EMPTY_TEXT => Texts.Get("overview.empty");
+    public static string ENERGY_FORMAT => Texts.Get("overview.energy");
     /// <summary>Energy above the capacity (an advert's +100): "100/10" would read as a fault.</summary>
-    public const string ENERGY_OVER_FORMAT = "点击 {0}";
-    public const string READY_TEXT = "可以点击";
-    public const string WAIT_FORMAT = "{0} 后恢复";
+    public static string ENERGY_OVER_FORMAT => Texts.Get("overview.energy_over");
+    public static string READY_TEXT => Texts.Get("overview.ready");
+    public static string WAIT_FORMAT => Texts.Get("overview.wait");
     public const string NEVER_TEXT = "--:--:--";
     public const Key CLOSE_KEY = EscapeChain.KEY;
 

@@ -17,12 +17,12 @@ namespace UI;
 public class UISettingsPopup : NormalPopup
 {
     public const string TEMPLATE_NAME = "SettingsPopup";
-    public const string TITLE = "设置";
-    public const string COPIED_TOAST = "已复制存档位置";
+    public static string TITLE => Texts.Get("settings.title");
+    public static string COPIED_TOAST => Texts.Get("settings.copied");
     /// <summary>Shown instead of a folder when the run keeps its store in memory only.</summary>
-    public const string NO_FOLDER_TEXT = "本次运行不写入磁盘";
-    public const string ON_TEXT = "开";
-    public const string OFF_TEXT = "关";
+    public static string NO_FOLDER_TEXT => Texts.Get("settings.no_folder");
+    public static string ON_TEXT => Texts.Get("settings.on");
+    public static string OFF_TEXT => Texts.Get("settings.off");
     /// <summary>The foot of the popup: "版本 0.1.0".</summary>
     public const string VERSION_TEXT = "版本 " + GameVersion.VERSION;
 

@@ -19,14 +19,14 @@ namespace UI;
 public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
 {
     public const int AD_ENERGY = 100;
-    public const string AD_MESSAGE_FORMAT = "点击次数<#e8a607>+{0}</color>";
+    public static string AD_MESSAGE_FORMAT => Texts.Get("info.ad_message");
     /// <summary>Hours, minutes, seconds of the wait; whole days are not shown.</summary>
     public const string COUNTDOWN_FORMAT = @"{0:hh\:mm\:ss}";
-    public const string DESTROY_TITLE = "确定要销毁吗？";
-    public const string DESTROY_MESSAGE = "销毁后无法恢复";
+    public static string DESTROY_TITLE => Texts.Get("info.destroy_title");
+    public static string DESTROY_MESSAGE => Texts.Get("info.destroy_message");
     /// <summary>Told instead of the reward when the advert's item left the board while the video played.</summary>
-    public const string NOTHING_GRANTED_TOAST = "该物品已不在棋盘上，奖励未能发放";
-    public const string HINT = "点选棋盘上的物品，查看它的详情";
+    public static string NOTHING_GRANTED_TOAST => Texts.Get("info.nothing_granted");
+    public static string HINT => Texts.Get("info.hint");
 
     public TextLabel? nameText;
     public TextLabel? descriptionText;

@@ -25,10 +25,10 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
     /// <summary>Under the type: how the line works, or what a kind that merges with nothing does.</summary>
     public TextLabel? captionText;
 
-    public const string MONSTER_CAPTION = "妖兽不能合成：选中后再点一次，与它一战";
-    public const string PILL_CAPTION = "丹药不能合成：选中后再点一次服下";
-    public const string BAG_CAPTION = "不能合成：把物品拖进来收纳，点开可取出";
-    public const string SINGLE_CAPTION = "此物不能合成，它的用处见物品说明";
+    public static string MONSTER_CAPTION => Texts.Get("line.monster");
+    public static string PILL_CAPTION => Texts.Get("line.pill");
+    public static string BAG_CAPTION => Texts.Get("line.bag");
+    public static string SINGLE_CAPTION => Texts.Get("line.single");
 
     private static readonly List<StuffData> NoItems = new();
 

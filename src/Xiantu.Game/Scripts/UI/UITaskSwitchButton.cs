@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Xiantu.Engine;
 using Xiantu.Engine.Rendering;
@@ -15,7 +16,7 @@ public sealed class UITaskSwitchButton : Behaviour
 {
     public const float FOLD_SECONDS = 0.2f;
 
-    public const string FOLDED_CAPTION = "展开任务";
+    public static string FOLDED_CAPTION => Texts.Get("task.unfold");
 
     /// <summary>The panel it folds.</summary>
     public Transform? taskPanel;

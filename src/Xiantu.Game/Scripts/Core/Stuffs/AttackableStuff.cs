@@ -1,3 +1,4 @@
+using Utils;
 using Entities;
 using Managers;
 using Xiantu.Engine;
@@ -11,7 +12,7 @@ namespace Core;
 public sealed class AttackableStuff : Behaviour, IStuffEvents
 {
     public const string ATTACKABLE_TAG = "attackable";
-    public const string FIGHT_ON_REFUSAL = "战斗尚未结束，无法再战";
+    public static string FIGHT_ON_REFUSAL => Texts.Get("refusal.fight_on");
 
     private Stuff? _stuff;
 

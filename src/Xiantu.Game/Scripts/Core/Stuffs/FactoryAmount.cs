@@ -1,3 +1,4 @@
+using Utils;
 using Entities;
 using Managers;
 using Xiantu.Engine;
@@ -14,8 +15,8 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents, IDropRefusal
 {
     public const string CLOCK_TAG = "clock";
     public const string COUNT_TAG = "count";
-    public const string BOOSTER_REFUSAL = "尚有点击次数，用完后才能使用";
-    public const string EMPTY_REFUSAL = "点击次数已用完，请等待恢复";
+    public static string BOOSTER_REFUSAL => Texts.Get("refusal.booster");
+    public static string EMPTY_REFUSAL => Texts.Get("refusal.empty");
 
     private Stuff? _stuff;
 

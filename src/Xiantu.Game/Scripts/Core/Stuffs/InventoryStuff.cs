@@ -15,7 +15,7 @@ public sealed class InventoryStuff : Behaviour, IStuffEvents
 {
     public const string INVENTORY_TAG = "inventory";
     public const string STORABLE_TAG = "storable";
-    public const string FULL_TOAST = "储物法器已达极限，无法再纳分毫。";
+    public static string FULL_TOAST => Texts.Get("refusal.bag_full");
     public const float TOAST_SECONDS = 2f;
 
     /// <summary>

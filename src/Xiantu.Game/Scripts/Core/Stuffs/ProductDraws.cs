@@ -33,7 +33,7 @@ internal static class ProductDraws
     }
 
     /// <summary>Told when a maker has no free cell for what it would make.</summary>
-    public const string BOARD_FULL_REFUSAL = "格子已满，放不下新的物品";
+    public static string BOARD_FULL_REFUSAL => Texts.Get("refusal.board_full");
 
     /// <summary>
     /// Creates the product on the empty cell nearest to <paramref name="from"/>, flying from there.

@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using UI;
@@ -16,7 +17,7 @@ namespace Entities;
 public abstract class GuideStep
 {
     /// <summary>Who speaks every line of the guide.</summary>
-    public const string SPEAKER = "神秘人";
+    public static string SPEAKER => Texts.Get("guide.speaker");
     public const string POINTER_NAME = "GuidePointer";
 
     public readonly GuideStepData data = new();

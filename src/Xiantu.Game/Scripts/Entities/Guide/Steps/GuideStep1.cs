@@ -1,3 +1,4 @@
+using Utils;
 using Core;
 using UI;
 
@@ -9,7 +10,7 @@ namespace Entities;
 /// </summary>
 public sealed class GuideStep1 : GuideStep
 {
-    public const string LINE = "点击包裹，再点一次打开。";
+    public static string LINE => Texts.Get("guide.step1");
     public const string SHARD = "ls_1";
     public const int SHARDS = 3;
 

@@ -1,3 +1,4 @@
+using Utils;
 using Core;
 using UI;
 
@@ -6,7 +7,7 @@ namespace Entities;
 /// <summary>Tap the parcel again: it gives the first clothing pack.</summary>
 public sealed class GuideStep10 : GuideStep
 {
-    public const string LINE = "包裹里还有东西：点击包裹，再点一次打开。";
+    public static string LINE => Texts.Get("guide.step10");
     public const string CLOTHING = "clothing_1";
 
     public GuideStep10(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }

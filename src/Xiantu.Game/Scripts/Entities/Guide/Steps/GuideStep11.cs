@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using Managers;
@@ -15,7 +16,7 @@ namespace Entities;
 /// </summary>
 public sealed class GuideStep11 : PointerGuideStep
 {
-    public const string LINE = "将基础弟子服礼包拖动到身上可以装备衣物。武器和法宝也一样。";
+    public static string LINE => Texts.Get("guide.step11");
     public const string AREA_NAME = "DragGuideClothing";
     public const string BAG = "qiankunxiu";
     public const string BAG_CELL = "GridItem_3_4";

@@ -1,3 +1,4 @@
+using Utils;
 using Core;
 using UI;
 
@@ -7,7 +8,7 @@ namespace Entities;
 /// The line names the bag as the board does (乾坤袖) and ties it to the panel's name (无尽空间).</summary>
 public sealed class GuideStep12 : GuideStep
 {
-    public const string LINE = "乾坤袖中自有无尽空间，可以用于存储物品，越高级的法衣可以容纳的物品越多。";
+    public static string LINE => Texts.Get("guide.step12");
 
     public GuideStep12(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 

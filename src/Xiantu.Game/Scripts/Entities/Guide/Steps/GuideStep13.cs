@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using Managers;
@@ -11,7 +12,7 @@ namespace Entities;
 /// </summary>
 public sealed class GuideStep13 : PointerGuideStep
 {
-    public const string LINE = "移动物品到无尽空间可以存储物品。";
+    public static string LINE => Texts.Get("guide.step13");
     public const string AREA_NAME = "DragGuideQKX";
 
     public GuideStep13(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }

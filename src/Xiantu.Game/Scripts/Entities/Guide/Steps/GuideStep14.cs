@@ -1,3 +1,4 @@
+using Utils;
 using UI;
 
 namespace Entities;
@@ -5,7 +6,7 @@ namespace Entities;
 /// <summary>Open the bag's panel: select the bag, then tap it again.</summary>
 public sealed class GuideStep14 : GuideStep
 {
-    public const string LINE = "点击乾坤袖，再点一次打开无尽空间。";
+    public static string LINE => Texts.Get("guide.step14");
 
     public GuideStep14(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 

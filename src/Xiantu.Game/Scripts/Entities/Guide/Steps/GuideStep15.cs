@@ -1,3 +1,4 @@
+using Utils;
 using UI;
 using Xiantu.Engine;
 using Xiantu.Engine.UI;
@@ -7,7 +8,7 @@ namespace Entities;
 /// <summary>Tap the stored item in the panel's first slot to take it out.</summary>
 public sealed class GuideStep15 : GuideStep
 {
-    public const string LINE = "点击即可取出物品。";
+    public static string LINE => Texts.Get("guide.step15");
 
     public GuideStep15(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 

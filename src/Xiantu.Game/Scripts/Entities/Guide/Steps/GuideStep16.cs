@@ -1,3 +1,4 @@
+using Utils;
 using UI;
 using Xiantu.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace Entities;
 /// </summary>
 public sealed class GuideStep16 : GuideStep
 {
-    public const string LINE = "点击任意空白处关闭无尽空间。";
+    public static string LINE => Texts.Get("guide.step16");
 
     public GuideStep16(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 

@@ -1,3 +1,4 @@
+using Utils;
 using UI;
 using Xiantu.Engine;
 
@@ -6,7 +7,7 @@ namespace Entities;
 /// <summary>The farewell line: over by itself after three seconds, or sooner with a press once it is shown.</summary>
 public sealed class GuideStep17 : GuideStep
 {
-    public const string LINE = "你的传说，便从这一念开始……";
+    public static string LINE => Texts.Get("guide.step17");
     public const float SECONDS = 3f;
 
     private float _timer;

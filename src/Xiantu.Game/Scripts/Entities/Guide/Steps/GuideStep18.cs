@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using Managers;
@@ -13,7 +14,7 @@ namespace Entities;
 /// </summary>
 public sealed class GuideStep18 : PointerGuideStep
 {
-    public const string LINE = "点击聚宝盆产出灵石：先点一次选中，再点一次产出。";
+    public static string LINE => Texts.Get("guide.step18");
     public const string PRODUCER = "jbp_1";
     public const string FIRST_PRODUCT = "ls_1";
     /// <summary>The hand comes down onto the producer from below and to the right, like a fingertip pressing.</summary>

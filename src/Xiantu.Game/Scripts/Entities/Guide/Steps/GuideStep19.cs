@@ -1,3 +1,4 @@
+using Utils;
 using Core;
 using UI;
 
@@ -9,7 +10,7 @@ namespace Entities;
 /// </summary>
 public sealed class GuideStep19 : GuideStep
 {
-    public const string LINE = "每次产出都会消耗灵力，灵力耗尽后会随时间慢慢恢复，灵圃和灵犬也一样。";
+    public static string LINE => Texts.Get("guide.step19");
 
     public GuideStep19(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
 

@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Core;
 using UI;
@@ -7,7 +8,7 @@ namespace Entities;
 /// <summary>Drag one shard onto another to merge them; the hand shows the drag inside the hole "DragGuide".</summary>
 public sealed class GuideStep3 : PointerGuideStep
 {
-    public const string LINE = "移动相同物品重叠，可以合成成更高级的物品。";
+    public static string LINE => Texts.Get("guide.step3");
     public const string AREA_NAME = "DragGuide";
     public const string STONE = "ls_2";
 

@@ -1,3 +1,4 @@
+using Utils;
 using Core;
 using Managers;
 using UI;
@@ -7,7 +8,7 @@ namespace Entities;
 /// <summary>Absorb the merged stone: collecting is allowed again, and its experience alone completes the step.</summary>
 public sealed class GuideStep4 : GuideStep
 {
-    public const string LINE = "双击灵石，吸收灵气。";
+    public static string LINE => Texts.Get("guide.step4");
     public const string STONE = "ls_2";
 
     private float _oldExp;

@@ -1,3 +1,4 @@
+using Utils;
 using Managers;
 using UI;
 
@@ -6,7 +7,7 @@ namespace Entities;
 /// <summary>Break through to the second level with the button, shown again for this lesson.</summary>
 public sealed class GuideStep9 : GuideStep
 {
-    public const string LINE = "点击突破，进入下一个阶段的修炼。";
+    public static string LINE => Texts.Get("guide.step9");
     public const int LEVEL = 2;
 
     public GuideStep9(UIDialog dialog, GuideMask? guideMask) : base(dialog, guideMask) { }
