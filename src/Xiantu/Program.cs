@@ -95,6 +95,9 @@ public static class Program
             DataFolder = options.dataDir,
         });
         log.Info($"Xiantu: assets in {engine.AssetRoot}");
+        // A first start speaks the system's language; the player's choice, once made, is in the store.
+        Utils.Texts.systemLanguage = Utils.GameLanguage.FromSystem();
+        log.Info($"Xiantu: language {Utils.Texts.language} (system {Utils.Texts.systemLanguage})");
         startup.Mark("engine");
 
         // Decoded on worker threads while the window opens.
@@ -111,6 +114,7 @@ public static class Program
                 multisampling = options.multisampling,
                 restoreSize = !options.windowGiven,
                 iconPath = Path.Combine(engine.AssetRoot, IconAsset),
+                title = Utils.Texts.Get("game.title"),
             }, startup);
         }
         catch (WindowUnavailableException e)

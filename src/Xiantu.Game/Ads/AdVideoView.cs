@@ -38,9 +38,9 @@ public sealed class AdVideoView : Behaviour, IEscapeHandler
 
     public static readonly Template template = new(TEMPLATE, Build);
 
-    public void ShowCountdown(int seconds) => countdownText.text = $"{seconds} 秒后获得奖励";
+    public void ShowCountdown(int seconds) => countdownText.text = Texts.Format("ad.countdown", seconds);
 
-    public void ShowFinished() => countdownText.text = "奖励已获得，可关闭";
+    public void ShowFinished() => countdownText.text = Texts.Get("ad.finished");
 
     protected override void OnDisable() => EscapeChain.Remove(this);
 
@@ -101,8 +101,8 @@ public sealed class AdVideoView : Behaviour, IEscapeHandler
 
         var art = UIParts.Box("Art", screen, new Vector2(0, 0), new Vector2(1080, 1920), "start/title_bg");
         art.raycastTarget = false;
-        UIParts.Label("Slogan", screen, new Vector2(0, 560), new Vector2(1000, 160), "灵石相合，一步登仙", 84, color: new Color(1f, 0.95f, 0.78f));
-        UIParts.Label("Tagline", screen, new Vector2(0, -560), new Vector2(1000, 100), "仙途合成 · 本地演示广告", 44, color: new Color(0.95f, 0.92f, 0.85f));
+        UIParts.Label("Slogan", screen, new Vector2(0, 560), new Vector2(1000, 160), Texts.Get("ad.slogan"), 84, color: new Color(1f, 0.95f, 0.78f)).Localize("ad.slogan");
+        UIParts.Label("Tagline", screen, new Vector2(0, -560), new Vector2(1000, 100), Texts.Get("ad.tagline"), 44, color: new Color(0.95f, 0.92f, 0.85f)).Localize("ad.tagline");
 
         var glow = UIParts.Box("Glow", screen, new Vector2(0, 40), new Vector2(520, 520), "ui/particle");
         glow.color = new Color(1f, 0.92f, 0.6f, 0.8f);
@@ -115,7 +115,7 @@ public sealed class AdVideoView : Behaviour, IEscapeHandler
         right.GetComponent<Image>()!.raycastTarget = false;
         view.drifters = new[] { left, right };
 
-        var tag = UIParts.Label("AdTag", screen, new Vector2(-440, 880), new Vector2(160, 64), "广告", 34, color: new Color(1, 1, 1, 0.85f));
+        var tag = UIParts.Label("AdTag", screen, new Vector2(-440, 880), new Vector2(160, 64), Texts.Get("ad.tag"), 34, color: new Color(1, 1, 1, 0.85f)).Localize("ad.tag");
         tag.transform.SetAsLastSibling();
         view.countdownText = UIParts.Label("Countdown", screen, new Vector2(120, 880), new Vector2(560, 64), "", 36, TextAnchor.MiddleRight,
             new Color(1, 1, 1, 0.9f));

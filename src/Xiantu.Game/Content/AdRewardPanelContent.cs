@@ -34,13 +34,13 @@ public static class AdRewardPanelContent
 
         var dialog = UIParts.Box("Dialog", root, Vector2.Zero, new Vector2(900, 700), "ui/dialog", UIParts.DialogBorder);
         var d = dialog.transform;
-        panel.titleText = UIParts.Label("Title", d, new Vector2(0, 250), new Vector2(760, 80), UIAdRewardPanel.DEFAULT_TITLE, 54, color: PopupTemplates.TitleColor);
+        panel.titleText = UIParts.Label("Title", d, new Vector2(0, 250), new Vector2(760, 80), UIAdRewardPanel.DEFAULT_TITLE, 54, color: PopupTemplates.TitleColor).Localize("ad.title");
         panel.messageText = UIParts.Label("Message", d, new Vector2(0, 100), new Vector2(760, 180), "", 38);
         panel.rewardText = UIParts.Label("Reward", d, new Vector2(0, -55), new Vector2(760, 90), "", 46, color: RewardColor);
         panel.cancelButton = UIParts.Button("Cancel", d, new Vector2(-200, -225), PopupTemplates.ButtonSize, "ui/button_grey",
-            UIParts.ButtonBorder, CANCEL_TEXT, 40);
+            UIParts.ButtonBorder, CANCEL_TEXT, 40).LocalizeCaption("ad.cancel");
         panel.confirmButton = UIParts.Button("Confirm", d, new Vector2(200, -225), PopupTemplates.ButtonSize, "ui/button_gold",
-            UIParts.ButtonBorder, CONFIRM_TEXT, 40);
+            UIParts.ButtonBorder, CONFIRM_TEXT, 40).LocalizeCaption("ad.watch");
         return canvas;
     }
 }

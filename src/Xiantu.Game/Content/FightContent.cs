@@ -131,7 +131,7 @@ public static class FightContent
         AnchorTop(result.rectTransform, new Vector2(0, -85));
 
         var button = UIParts.Button(FightManager.END_FIGHT_BUTTON_NAME, canvas.transform, Vector2.Zero, new Vector2(300, 96),
-            "ui/button_gold", UIParts.ButtonBorder, END_FIGHT_TEXT, 40);
+            "ui/button_gold", UIParts.ButtonBorder, END_FIGHT_TEXT, 40).LocalizeCaption("fight.end");
         AnchorTop((RectTransform)button.transform, new Vector2(0, -395));
         button.gameObject.SetActive(false);
 

@@ -29,7 +29,7 @@ public static class FormulaTemplates
 
     private static SceneObject BuildPanel()
     {
-        var o = ListPanelParts.Panel(PANEL, TITLE);
+        var o = ListPanelParts.Panel(PANEL, "recipes.title");
         var rt = o.rectTransform!;
 
         var row = UIParts.Rect(TABS_NAME, rt, ListPanelParts.FromTop(215, 0), new Vector2(960, 100));
@@ -64,7 +64,7 @@ public static class FormulaTemplates
         button.key = tab.key;
         button.selectedSprite = UIParts.Sprite("ui/tab_on", TabBorder);
         button.unselectedSprite = UIParts.Sprite("ui/tab_off", TabBorder);
-        UIParts.Label("Label", image.transform, Vector2.Zero, new Vector2(width, 100), tab.title, 44);
+        UIParts.Label("Label", image.transform, Vector2.Zero, new Vector2(width, 100), tab.title, 44).LocalizeContent($"formula_tab.{tab.key}.title", tab.title);
     }
 
     private static SceneObject BuildItem()

@@ -34,7 +34,7 @@ public static class GalleryTemplates
 
     private static SceneObject BuildPanel()
     {
-        var o = ListPanelParts.Panel(PANEL, TITLE);
+        var o = ListPanelParts.Panel(PANEL, "gallery.title");
         var panel = o.AddComponent<UIGalleryPanel>();
         panel.galleryGroupContainer = ListPanelParts.ScrollList(o.rectTransform!, 190, 24);
         panel.galleryGroupTemplate = ObjectTemplates.TryGet(GROUP, out var group) ? group : null;

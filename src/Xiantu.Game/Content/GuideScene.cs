@@ -37,12 +37,7 @@ public static class GuideScene
     public const string DIALOG_SPRITE = "ui/dialog";
     public const string CARD_SPRITE = "start/title_bg";
 
-    public static readonly string[] WelcomeLines =
-    {
-        "天地有灵，大道无形。",
-        "你本是山下一介凡人，一日拾得一只来历不明的包裹。",
-        "包裹里灵光流转，似有人在低声唤你。",
-    };
+    public static string[] WelcomeLines => new[] { Texts.Get("welcome.line1"), Texts.Get("welcome.line2"), Texts.Get("welcome.line3") };
     public static string WELCOME_PROMPT => Texts.Get("welcome.prompt");
 
     /// <summary>The merge lesson's hole: cell 3_4, where the hand ends, and its left neighbour, where it starts.</summary>

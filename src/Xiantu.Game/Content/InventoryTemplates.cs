@@ -55,7 +55,7 @@ public static class InventoryTemplates
 
         var frame = UIParts.Box(FRAME_NAME, root, PanelCentre, new Vector2(FRAME_WIDTH, FRAME_TOP + FRAME_BOTTOM + SLOT_SIZE), "ui/panel", new Vector4(64, 64, 64, 64));
         var f = frame.rectTransform;
-        var title = UIParts.Label("Title", f, new Vector2(0, -80), new Vector2(700, 90), $"<b>{TITLE}</b>", 60, color: ListPanelParts.TitleColor);
+        var title = UIParts.Label("Title", f, new Vector2(0, -80), new Vector2(700, 90), $"<b>{TITLE}</b>", 60, color: ListPanelParts.TitleColor).LocalizeBold("bag.title");
         title.richText = true;
         PinTop(title.rectTransform);
         var capacity = UIParts.Label("Capacity", f, new Vector2(0, -148), new Vector2(700, 50), "", 36);
@@ -85,7 +85,7 @@ public static class InventoryTemplates
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         scroll.content = content;
 
-        var hint = UIParts.Label("Hint", f, new Vector2(0, 66), new Vector2(860, 50), HINT, 32, color: HintColor);
+        var hint = UIParts.Label("Hint", f, new Vector2(0, 66), new Vector2(860, 50), HINT, 32, color: HintColor).Localize("bag.hint");
         hint.rectTransform.anchorMin = hint.rectTransform.anchorMax = new Vector2(0.5f, 0);
         hint.rectTransform.anchoredPosition = new Vector2(0, 66);
 

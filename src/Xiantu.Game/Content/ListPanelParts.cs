@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Xiantu.Engine;
 using Xiantu.Engine.UI;
@@ -32,7 +33,7 @@ public static class ListPanelParts
         var frame = UIParts.Stretch("Background", rt).gameObject.AddComponent<Image>();
         frame.sprite = UIParts.Sprite("ui/panel", new Vector4(64, 64, 64, 64));
         frame.type = ImageType.Sliced;
-        var label = UIParts.Label("Title", rt, FromTop(95, 0), new Vector2(800, 100), $"<b>{title}</b>", 64, color: TitleColor);
+        var label = UIParts.Label("Title", rt, FromTop(95, 0), new Vector2(800, 100), $"<b>{Texts.Get(title)}</b>", 64, color: TitleColor).LocalizeBold(title);
         label.richText = true;
         return o;
     }

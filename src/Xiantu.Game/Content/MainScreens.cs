@@ -1,3 +1,4 @@
+using Utils;
 using System.Numerics;
 using Panels;
 using UI;
@@ -61,9 +62,9 @@ public static class MainScreens
         rt.anchoredPosition = Vector2.Zero;
 
         var nav = canvas.AddComponent<UIMainNav>();
-        nav.btnFormula = NavButton(rt, BTN_FORMULA_NAME, -360, "formula", "配方");
-        nav.btnMain = NavButton(rt, BTN_MAIN_NAME, 0, "main", "主页");
-        nav.btnGallery = NavButton(rt, BTN_GALLERY_NAME, 360, "gallery", "图鉴");
+        nav.btnFormula = NavButton(rt, BTN_FORMULA_NAME, -360, "formula", "nav.formula");
+        nav.btnMain = NavButton(rt, BTN_MAIN_NAME, 0, "main", "nav.main");
+        nav.btnGallery = NavButton(rt, BTN_GALLERY_NAME, 360, "gallery", "nav.gallery");
         nav.selectedSprite = UIParts.Sprite("ui/nav_state_on");
         nav.deselectedSprite = UIParts.Sprite("ui/nav_state_off");
         return nav;
@@ -84,7 +85,7 @@ public static class MainScreens
         off.raycastTarget = false;
         var on = UIParts.Box(ICON_ON_NAME, rt, new Vector2(0, 16), new Vector2(84, 84), $"ui/nav_{icon}_on");
         on.raycastTarget = false;
-        var label = UIParts.Label(LABEL_NAME, rt, new Vector2(0, -52), new Vector2(240, 40), caption, 28, color: LabelOff);
+        var label = UIParts.Label(LABEL_NAME, rt, new Vector2(0, -52), new Vector2(240, 40), Texts.Get(caption), 28, color: LabelOff).Localize(caption);
 
         // All joined, so backwards they also run together (a join joins the entry after it there).
         var timeline = rt.gameObject.AddComponent<TweenSequence>();

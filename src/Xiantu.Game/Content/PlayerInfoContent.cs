@@ -84,7 +84,7 @@ public static class PlayerInfoContent
         var plate = UIParts.Box("Plate", root, Vector2.Zero, BannerSize, STRIP_SPRITE, UIParts.DialogBorder);
         plate.raycastTarget = false;
         var p = plate.transform;
-        UIParts.Label("Title", p, new Vector2(0, 74), new Vector2(900, 44), UIBreakthroughBanner.TITLE, 34, color: PowerColor);
+        UIParts.Label("Title", p, new Vector2(0, 74), new Vector2(900, 44), UIBreakthroughBanner.TITLE, 34, color: PowerColor).Localize("banner.title");
         var banner = root.gameObject.AddComponent<UIBreakthroughBanner>();
         banner.body = root;
         banner.group = group;
@@ -110,14 +110,14 @@ public static class PlayerInfoContent
 
         info.textLevel = UIParts.Label("text_Level", p, new Vector2(-220, 66), new Vector2(560, 72), "", 54, TextAnchor.MiddleLeft, LevelColor);
         info.textRate = UIParts.Label("text_Rate", p, new Vector2(-220, 6), new Vector2(560, 50), "", 34, TextAnchor.MiddleLeft, RateColor);
-        UIParts.Label("text_PowerCaption", p, new Vector2(252, 66), new Vector2(80, 60), COMBAT_POWER_CAPTION, 34, TextAnchor.MiddleRight, CaptionColor);
+        UIParts.Label("text_PowerCaption", p, new Vector2(252, 66), new Vector2(80, 60), COMBAT_POWER_CAPTION, 34, TextAnchor.MiddleRight, CaptionColor).Localize("player.combat_power");
         info.textCombatPower = UIParts.Label("text_CombatPower", p, new Vector2(402, 66), new Vector2(200, 64), "0", 44, TextAnchor.MiddleLeft, PowerColor);
 
         // The wrapper stays active so that the guide finds it by name; the button inside comes and goes.
         var wrapper = UIParts.Rect(UIPlayerInfo.LEVEL_UP_NAME, p, new Vector2(385, -45), new Vector2(230, 104));
         // A halo behind the button and two motes round it say "a breakthrough is open"; neither takes a tap.
         info.levelUpHalo = Decorations.Halo("LevelUpHalo", wrapper, Vector2.Zero, 200, 24f, new Color(1f, 0.86f, 0.45f, 0.75f)).gameObject;
-        var button = UIParts.Button("Button", wrapper, Vector2.Zero, Vector2.Zero, BUTTON_SPRITE, UIParts.ButtonBorder, LEVEL_UP_TEXT, 44);
+        var button = UIParts.Button("Button", wrapper, Vector2.Zero, Vector2.Zero, BUTTON_SPRITE, UIParts.ButtonBorder, LEVEL_UP_TEXT, 44).LocalizeCaption("player.level_up");
         var brt = button.GetComponent<RectTransform>()!;
         brt.anchorMin = Vector2.Zero;
         brt.anchorMax = Vector2.One;
@@ -149,7 +149,7 @@ public static class PlayerInfoContent
         box.raycastTarget = true;
         var b = box.transform;
         info.renderRequirementsPanel = box.gameObject;
-        UIParts.Label("Title", b, new Vector2(-350, 50), new Vector2(260, 50), REQUIREMENTS_TITLE, 34, TextAnchor.MiddleLeft, PaperCaptionColor);
+        UIParts.Label("Title", b, new Vector2(-350, 50), new Vector2(260, 50), REQUIREMENTS_TITLE, 34, TextAnchor.MiddleLeft, PaperCaptionColor).Localize("player.requirements");
 
         var rows = UIParts.Rect(REQUIREMENTS_PARENT_NAME, b, new Vector2(-150, -16), new Vector2(640, 110));
         var layout = rows.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -161,7 +161,7 @@ public static class PlayerInfoContent
         layout.childForceExpandHeight = false;
         info.renderRequirementsParent = rows;
 
-        info.buttonLevelUp2 = UIParts.Button(CONFIRM_NAME, b, new Vector2(340, -16), new Vector2(250, 100), BUTTON_SPRITE, UIParts.ButtonBorder, CONFIRM_TEXT, 40);
+        info.buttonLevelUp2 = UIParts.Button(CONFIRM_NAME, b, new Vector2(340, -16), new Vector2(250, 100), BUTTON_SPRITE, UIParts.ButtonBorder, CONFIRM_TEXT, 40).LocalizeCaption("player.confirm");
         info.buttonCloseRequirements = UIParts.Button(CLOSE_NAME, b, new Vector2(466, 52), new Vector2(60, 60), "ui/close", default);
     }
 

@@ -47,7 +47,7 @@ public static class ProducerOverviewContent
 
         var card = UIParts.Box("Card", root, CardCentre, CardSize, "ui/dialog", UIParts.DialogBorder).transform;
         float top = CardSize.Y / 2;
-        UIParts.Label("Title", card, new Vector2(0, top - 80), new Vector2(700, 80), UIProducerOverview.TITLE, 54, color: PopupTemplates.TitleColor);
+        UIParts.Label("Title", card, new Vector2(0, top - 80), new Vector2(700, 80), UIProducerOverview.TITLE, 54, color: PopupTemplates.TitleColor).Localize("overview.title");
         var close = UIParts.Button(CLOSE_NAME, card, new Vector2(CardSize.X / 2 - 60, top - 60), new Vector2(88, 88), "ui/close", default);
         close.onClick.AddListener(overview.Hide);
         close.gameObject.AddComponent<PlaySoundOnClick>();
@@ -57,7 +57,7 @@ public static class ProducerOverviewContent
         var scroll = ListPanelParts.VerticalScroll(viewport, MovementType.Clamped);
         var content = ListPanelParts.Column(viewport, scroll, 14, new RectOffset(0, 0, 4, 12));
         overview.contentTransform = content;
-        overview.emptyText = UIParts.Label("text_Empty", card, new Vector2(0, 40), new Vector2(800, 80), UIProducerOverview.EMPTY_TEXT, 40).gameObject;
+        overview.emptyText = UIParts.Label("text_Empty", card, new Vector2(0, 40), new Vector2(800, 80), UIProducerOverview.EMPTY_TEXT, 40).Localize("overview.empty").gameObject;
         return overview;
     }
 
@@ -73,7 +73,7 @@ public static class ProducerOverviewContent
         var rt = (RectTransform)button.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.anchoredPosition = ButtonPosition;
-        var caption = UIParts.Label("Caption", rt, new Vector2(0, -BUTTON_SIZE / 2 - 8), new Vector2(160, 40), $"<b>{BUTTON_CAPTION}</b>", 30);
+        var caption = UIParts.Label("Caption", rt, new Vector2(0, -BUTTON_SIZE / 2 - 8), new Vector2(160, 40), $"<b>{BUTTON_CAPTION}</b>", 30).LocalizeBold("overview.button");
         caption.richText = true;
         caption.enableWordWrapping = false;
         button.gameObject.AddComponent<PlaySoundOnClick>().soundName = "弹窗";

@@ -10,7 +10,7 @@ namespace Content;
 /// <summary>
 /// The settings: the gear in the top band (right under the player-info strip, at its left edge,
 /// clear of the strip's texts, of the avatar beside it and of the task card on the right) and the popup it opens, a dialog of rows:
-/// music and effects sliders, the sound switch, fullscreen, the merge hint, and the save folder with its copy
+/// music and effects sliders, the sound switch, fullscreen, the merge hint, the language, and the save folder with its copy
 /// button, and the game's version in the bottom corner. Positions are canvas units; the gear's from the top left of the screen.
 /// </summary>
 public static class SettingsContent
@@ -35,6 +35,8 @@ public static class SettingsContent
     public static readonly Vector2 DialogSize = new(880, 1090);
     public const float SLIDER_WIDTH = 480f, SLIDER_HEIGHT = 40f, KNOB_SIZE = 76f;
     public const float CAPTION_X = -270f, CONTROL_X = 100f;
+    /// <summary>Up to the controls' left edge, so "Fullscreen" fits on one line.</summary>
+    public const float CAPTION_WIDTH = 230f;
 
     public static readonly Template popup = new(UISettingsPopup.TEMPLATE_NAME, BuildPopup);
 
@@ -65,39 +67,45 @@ public static class SettingsContent
         var b = body.transform;
         float top = DialogSize.Y / 2;
 
-        p.titleText = UIParts.Label("Title", b, new Vector2(0, top - 110), new Vector2(600, 80), UISettingsPopup.TITLE, 54);
+        p.titleText = UIParts.Label("Title", b, new Vector2(0, top - 110), new Vector2(600, 80), UISettingsPopup.TITLE, 54).Localize("settings.title");
         p.titleText.color = PopupTemplates.TitleColor;
 
-        Caption(b, "MusicCaption", MUSIC_CAPTION, top - 230);
-        p.musicSlider = VolumeSlider(b, "MusicSlider", top - 230);
-        Caption(b, "EffectsCaption", EFFECTS_CAPTION, top - 340);
-        p.effectsSlider = VolumeSlider(b, "EffectsSlider", top - 340);
+        Caption(b, "MusicCaption", "settings.music", top - 210);
+        p.musicSlider = VolumeSlider(b, "MusicSlider", top - 210);
+        Caption(b, "EffectsCaption", "settings.effects", top - 305);
+        p.effectsSlider = VolumeSlider(b, "EffectsSlider", top - 305);
 
-        Caption(b, "SoundCaption", SOUND_CAPTION, top - 455);
-        var sound = UIParts.Button("btn_Sound", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 56, top - 455), new Vector2(112, 112), SOUND_ON_SPRITE, default);
+        Caption(b, "SoundCaption", "settings.sound", top - 405);
+        var sound = UIParts.Button("btn_Sound", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 56, top - 405), new Vector2(112, 112), SOUND_ON_SPRITE, default);
         var sw = sound.gameObject.AddComponent<UIAudioSwitchButton>();
         sw.enableSprite = UIParts.Sprite(SOUND_ON_SPRITE);
         sw.disableSprite = UIParts.Sprite(SOUND_OFF_SPRITE);
         p.soundSwitch = sw;
 
-        Caption(b, "FullscreenCaption", FULLSCREEN_CAPTION, top - 570);
-        var full = UIParts.Button("btn_Fullscreen", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 570), new Vector2(180, 88), "ui/tab_off",
+        Caption(b, "FullscreenCaption", "settings.fullscreen", top - 510);
+        var full = UIParts.Button("btn_Fullscreen", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 510), new Vector2(180, 88), "ui/tab_off",
             new Vector4(40, 36, 40, 36), UISettingsPopup.OFF_TEXT, 40);
         p.fullscreenButton = full;
         p.fullscreenText = full.GetComponentInChildren<TextLabel>();
         p.onSprite = UIParts.Sprite("ui/tab_on", new Vector4(40, 36, 40, 36));
         p.offSprite = UIParts.Sprite("ui/tab_off", new Vector4(40, 36, 40, 36));
 
-        Caption(b, "MergeHintCaption", MERGE_HINT_CAPTION, top - 680);
-        var hint = UIParts.Button("btn_MergeHint", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 680), new Vector2(180, 88), "ui/tab_off",
+        Caption(b, "MergeHintCaption", "settings.merge_hint", top - 605);
+        var hint = UIParts.Button("btn_MergeHint", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 90, top - 605), new Vector2(180, 88), "ui/tab_off",
             new Vector4(40, 36, 40, 36), UISettingsPopup.ON_TEXT, 40);
         p.mergeHintButton = hint;
         p.mergeHintText = hint.GetComponentInChildren<TextLabel>();
 
-        Caption(b, "FolderCaption", FOLDER_CAPTION, top - 790);
-        p.folderText = UIParts.Label("text_Folder", b, new Vector2(0, top - 875), new Vector2(720, 100), "", 28, TextAnchor.MiddleCenter,
+        Caption(b, "LanguageCaption", "settings.language", top - 700);
+        p.chineseButton = UIParts.Button("btn_LanguageZh", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 115, top - 700), new Vector2(230, 88), "ui/tab_off",
+            new Vector4(40, 36, 40, 36), Texts.Get("settings.language_zh"), 40).LocalizeCaption("settings.language_zh");
+        p.englishButton = UIParts.Button("btn_LanguageEn", b, new Vector2(CONTROL_X - SLIDER_WIDTH / 2 + 365, top - 700), new Vector2(230, 88), "ui/tab_off",
+            new Vector4(40, 36, 40, 36), Texts.Get("settings.language_en"), 40).LocalizeCaption("settings.language_en");
+
+        Caption(b, "FolderCaption", "settings.folder", top - 790);
+        p.folderText = UIParts.Label("text_Folder", b, new Vector2(0, top - 865), new Vector2(720, 80), "", 28, TextAnchor.MiddleCenter,
             new Color(0.36f, 0.3f, 0.22f));
-        p.copyButton = UIParts.Button("btn_CopyFolder", b, new Vector2(0, top - 985), new Vector2(300, 104), "ui/button_jade", UIParts.ButtonBorder, COPY_TEXT, 40);
+        p.copyButton = UIParts.Button("btn_CopyFolder", b, new Vector2(0, top - 975), new Vector2(300, 104), "ui/button_jade", UIParts.ButtonBorder, COPY_TEXT, 40).LocalizeCaption("settings.copy");
 
         // Small and quiet in the corner beside the copy button: for a player's report, not for play.
         p.versionText = UIParts.Label("text_Version", b, new Vector2(280, top - 1010), new Vector2(200, 44), "", 26, TextAnchor.MiddleRight,
@@ -110,8 +118,8 @@ public static class SettingsContent
         return root;
     }
 
-    private static void Caption(Transform parent, string name, string text, float y) =>
-        UIParts.Label(name, parent, new Vector2(CAPTION_X, y), new Vector2(200, 70), text, 42, TextAnchor.MiddleLeft);
+    private static void Caption(Transform parent, string name, string id, float y) =>
+        UIParts.Label(name, parent, new Vector2(CAPTION_X + 15, y), new Vector2(CAPTION_WIDTH, 70), Texts.Get(id), 42, TextAnchor.MiddleLeft).Localize(id);
 
     /// <summary>A 0..1 slider: the empty bar, the filled part up to the value, and a knob that stays inside the bar's ends.</summary>
     private static Slider VolumeSlider(Transform parent, string name, float y)

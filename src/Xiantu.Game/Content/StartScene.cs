@@ -73,17 +73,17 @@ public static class StartScene
         Decorate(canvas.transform);
 
         var display = engine.Rendering.GetFont(DISPLAY_FONT);
-        var shadow = UIParts.Label("TitleShadow", canvas.transform, new Vector2(6, 534), new Vector2(1000, 280), TITLE, 200, color: new Color(0.1f, 0.08f, 0.1f, 0.55f));
+        var shadow = UIParts.Label("TitleShadow", canvas.transform, new Vector2(6, 534), new Vector2(1000, 280), TITLE, 200, color: new Color(0.1f, 0.08f, 0.1f, 0.55f)).Localize("start.title");
         shadow.font = display;
-        var title = UIParts.Label("Title", canvas.transform, new Vector2(0, 540), new Vector2(1000, 280), TITLE, 200, color: Gold);
+        var title = UIParts.Label("Title", canvas.transform, new Vector2(0, 540), new Vector2(1000, 280), TITLE, 200, color: Gold).Localize("start.title");
         title.font = display;
         title.enableWordWrapping = false;
         shadow.enableWordWrapping = false;
-        var subtitle = UIParts.Label("Subtitle", canvas.transform, new Vector2(0, 370), new Vector2(900, 80), "合 万 物 · 证 长 生", 52, color: Cream);
+        var subtitle = UIParts.Label("Subtitle", canvas.transform, new Vector2(0, 370), new Vector2(900, 80), Texts.Get("start.subtitle"), 52, color: Cream).Localize("start.subtitle");
         subtitle.font = display;
 
         var startButton = UIParts.Button(START_BUTTON_NAME, canvas.transform, new Vector2(0, -520), new Vector2(520, 150), "ui/button_gold",
-            UIParts.ButtonBorder, START_CAPTION, 64);
+            UIParts.ButtonBorder, START_CAPTION, 64).LocalizeCaption("start.start");
         // Two motes chase each other round the start button (just clear of its ends), and go with it.
         Decorations.Mote("ButtonMote", startButton.transform, Vector2.Zero, 300, 70, startAngle: 90);
         Decorations.Mote("ButtonMote2", startButton.transform, Vector2.Zero, 300, 70, startAngle: 270);
@@ -131,12 +131,12 @@ public static class StartScene
     {
         var root = UIParts.Stretch(SELECTOR_NAME, parent).gameObject;
         var panel = UIParts.Box("Panel", root.transform, new Vector2(0, -120), new Vector2(960, 1080), "ui/panel", new Vector4(64, 64, 64, 64));
-        UIParts.Label("Heading", panel.transform, new Vector2(0, 410), new Vector2(800, 110), "选择你的道身", 68).font =
+        UIParts.Label("Heading", panel.transform, new Vector2(0, 410), new Vector2(800, 110), Texts.Get("start.heading"), 68).Localize("start.heading").font =
             Engine.Current.Rendering.GetFont(DISPLAY_FONT);
-        Toggle(panel.transform, MALE_TOGGLE_NAME, MALE, "男修", MALE_PORTRAIT_SPRITE, new Vector2(-215, 40));
-        Toggle(panel.transform, FEMALE_TOGGLE_NAME, FEMALE, "女修", FEMALE_PORTRAIT_SPRITE, new Vector2(215, 40));
+        Toggle(panel.transform, MALE_TOGGLE_NAME, MALE, "start.male", MALE_PORTRAIT_SPRITE, new Vector2(-215, 40));
+        Toggle(panel.transform, FEMALE_TOGGLE_NAME, FEMALE, "start.female", FEMALE_PORTRAIT_SPRITE, new Vector2(215, 40));
         var confirm = UIParts.Button(CONFIRM_BUTTON_NAME, panel.transform, new Vector2(0, -400), new Vector2(440, 130), "ui/button_gold",
-            UIParts.ButtonBorder, "踏上仙途", 56);
+            UIParts.ButtonBorder, Texts.Get("start.go"), 56).LocalizeCaption("start.go");
         var selector = root.AddComponent<UIGenderSelector>();
         selector.confirmButton = confirm;
         root.SetActive(false);
@@ -150,7 +150,7 @@ public static class StartScene
         button.targetGraphic = frame;
         var picture = UIParts.Box("Portrait", frame.transform, new Vector2(0, 30), new Vector2(320, 430), portrait);
         picture.raycastTarget = false;
-        UIParts.Label("Name", frame.transform, new Vector2(0, -230), new Vector2(300, 70), caption, 48);
+        UIParts.Label("Name", frame.transform, new Vector2(0, -230), new Vector2(300, 70), Texts.Get(caption), 48).Localize(caption);
         var toggle = frame.gameObject.AddComponent<UIToggleButton>();
         toggle.key = key;
         toggle.onSprite = UIParts.Sprite(FRAME_ON_SPRITE);

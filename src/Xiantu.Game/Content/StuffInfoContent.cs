@@ -44,7 +44,7 @@ public static class StuffInfoContent
         // The kit's borders are drawn for a taller frame.
         band.pixelsPerUnitMultiplier = 1.6f;
         var b = band.transform;
-        var hint = UIParts.Label(HINT_NAME, b, Vector2.Zero, new Vector2(980, 60), UIStuffInfo.HINT, 32, color: HintColor);
+        var hint = UIParts.Label(HINT_NAME, b, Vector2.Zero, new Vector2(980, 60), UIStuffInfo.HINT, 32, color: HintColor).Localize("info.hint");
 
         var root = UIParts.Stretch(nameof(UIStuffInfo), b);
         var info = root.gameObject.AddComponent<UIStuffInfo>();
@@ -56,10 +56,10 @@ public static class StuffInfoContent
         info.descriptionText.enableWordWrapping = true;
 
         info.cdText = UIParts.Label("Countdown", root, new Vector2(-18, 36), new Vector2(140, 40), "", 28, TextAnchor.MiddleRight, CountdownColor);
-        info.btnAd = Button("btn_Ad", root, new Vector2(135, 36), new Vector2(150, 56), "ui/button_jade", AD_TEXT, 24, UIParts.InkText);
-        info.btnStuffLine = Button("btn_StuffLine", root, new Vector2(297, 36), new Vector2(150, 56), "ui/button_gold", STUFF_LINE_TEXT, 26, UIParts.InkText);
+        info.btnAd = Button("btn_Ad", root, new Vector2(135, 36), new Vector2(150, 56), "ui/button_jade", AD_TEXT, 24, UIParts.InkText).LocalizeCaption("info.ad");
+        info.btnStuffLine = Button("btn_StuffLine", root, new Vector2(297, 36), new Vector2(150, 56), "ui/button_gold", STUFF_LINE_TEXT, 26, UIParts.InkText).LocalizeCaption("info.line");
         info.btnStuffLine.onClick.AddListener(info.OnStuffLineClick);
-        info.btnDestroy = Button("btn_Destroy", root, new Vector2(442, 36), new Vector2(116, 56), "ui/button_red", DESTROY_TEXT, 26, LightText);
+        info.btnDestroy = Button("btn_Destroy", root, new Vector2(442, 36), new Vector2(116, 56), "ui/button_red", DESTROY_TEXT, 26, LightText).LocalizeCaption("info.destroy");
         return info;
     }
 

@@ -81,7 +81,7 @@ public static class TaskContent
         UIParts.Label("Arrow", card, new Vector2(-53, -30), new Vector2(40, 60), ARROW_TEXT, 40, color: CaptionColor);
         var rewardPlate = UIParts.Button(REWARD_PLATE_NAME, card, new Vector2(70, -30), new Vector2(200, 104), "ui/tab_off", new Vector4(40, 36, 40, 36));
         var rewards = UIParts.Stretch(REWARDS_NAME, rewardPlate.transform);
-        var finish = UIParts.Button(FINISH_BUTTON_NAME, card, new Vector2(226, -30), new Vector2(108, 80), "ui/button_gold", UIParts.ButtonBorder, FINISH_TEXT, 32);
+        var finish = UIParts.Button(FINISH_BUTTON_NAME, card, new Vector2(226, -30), new Vector2(108, 80), "ui/button_gold", UIParts.ButtonBorder, FINISH_TEXT, 32).LocalizeCaption("task.finish");
 
         // On the card's top-right corner, outside the card so that it stays when the card is folded into it.
         var switchButton = UIParts.Button(SWITCH_NAME, area, new Vector2(-44, -44), new Vector2(SWITCH_SIZE, SWITCH_SIZE), "ui/nav_state_on", default);

@@ -16,11 +16,14 @@ public partial class StuffData
     /// way (<see cref="Utils.GameCulture"/>: "0.5", "35%"). A placeholder whose index does not fit 32 bits, or whose format a float
     /// cannot take, stays as written; an index past the values reads "[MISSING:i]".
     /// </summary>
-    public string GetFormattedDescription()
+    public string GetFormattedDescription() => GetFormattedDescription(description);
+
+    /// <summary>As <see cref="GetFormattedDescription()"/>, for the same description in another language.</summary>
+    public string GetFormattedDescription(string text)
     {
-        if (string.IsNullOrEmpty(description) || values == null) return description;
+        if (string.IsNullOrEmpty(text) || values == null) return text;
         var vals = values;
-        return DescriptionPlaceholder().Replace(description, m =>
+        return DescriptionPlaceholder().Replace(text, m =>
         {
             if (!int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
                 return m.Value;

@@ -86,7 +86,7 @@ public sealed class AwaySummary : Behaviour
             if (!r.TryGetExtraData<FactoryAmountData>(item.id, out var saved) || saved == null) continue;
             int full = energy.capacity;
             if (!saved.IsRefillDue(now, full)) continue;
-            var name = item.stuffData?.name ?? item.stuffId;
+            var name = item.stuffData != null ? ContentTexts.Name(item.stuffData) : item.stuffId;
             int i = result.FindIndex(e => e.name == name);
             if (i < 0) result.Add((name, full));
             else result[i] = (name, result[i].taps + full);

@@ -99,19 +99,22 @@ public sealed class DesktopManager : Behaviour, IEscapeHandler
     // ---- the title ----
 
     private string? _lastRealm;
+    private string? _titleLanguage;
     private string _lastTitle = GAME_TITLE;
 
     /// <summary>"仙途合成 · 筑基 三层" while playing, else the game's name. Made again only when the realm text changes.</summary>
     public string Title(string? realm)
     {
-        if (realm == _lastRealm) return _lastTitle;
+        if (realm == _lastRealm && _titleLanguage == Texts.language) return _lastTitle;
         _lastRealm = realm;
+        _titleLanguage = Texts.language;
         _lastTitle = string.IsNullOrEmpty(realm) ? GAME_TITLE : GAME_TITLE + TITLE_SEPARATOR + realm;
         return _lastTitle;
     }
 
     private int _realmLevel = -1, _realmLayer = -1;
     private string? _realm;
+    private string? _realmLanguage;
 
     /// <summary>
     /// The realm and layer while the board is in play ("筑基 三层"), as the player info names them
@@ -125,18 +128,19 @@ public sealed class DesktopManager : Behaviour, IEscapeHandler
         var record = UserDataManager.instance.userSavedData;
         var step = levels.configs[Math.Clamp(record.level, 1, levels.lastLevel) - 1];
         int layer = record.level > 1 ? step.GetLayerIndex(record.exp) : -1;
-        if (record.level != _realmLevel || layer != _realmLayer || _realm == null)
+        if (record.level != _realmLevel || layer != _realmLayer || _realm == null || _realmLanguage != Texts.language)
         {
+            _realmLanguage = Texts.language;
             _realmLevel = record.level;
             _realmLayer = layer;
-            _realm = RealmText(step.stepName, layer);
+            _realm = RealmText(ContentTexts.RealmName(step), layer);
         }
         return _realm;
     }
 
     /// <summary>"筑基 三层"; the realm alone without a layer (layer below 0).</summary>
     public static string RealmText(string realm, int layer) =>
-        layer < 0 ? realm : realm + " " + UI.UIPlayerInfo.LayerNames[Math.Clamp(layer, 0, UI.UIPlayerInfo.LayerNames.Count - 1)];
+        layer < 0 ? realm : Texts.Format("window.realm_layer", realm, ContentTexts.LayerName(layer));
 
     // ---- the pointer ----
 

@@ -39,7 +39,7 @@ public sealed class UIBreakthroughBanner : Behaviour
     {
         if (realmText != null) realmText.text = realm;
         if (gainsText != null) gainsText.text = Gains(before, after);
-        if (noteText != null) noteText.text = after.stepDescription;
+        if (noteText != null) noteText.text = ContentTexts.RealmDescription(after);
         if (body == null || group == null) return;
 
         _motion.Kill();
@@ -75,13 +75,17 @@ public sealed class UIBreakthroughBanner : Behaviour
         {
             if (grown > 0.0001f) parts.Add(name + "+" + grown.ToString("0.##", CultureInfo.InvariantCulture));
         }
-        Add("气血", a.health - b.health);
-        Add("攻击", a.attack - b.attack);
-        Add("攻速", a.attackSpeed - b.attackSpeed);
-        Add("防御", a.defence - b.defence);
+        Add(Texts.Get("banner.health"), a.health - b.health);
+        Add(Texts.Get("banner.attack"), a.attack - b.attack);
+        Add(Texts.Get("banner.speed"), a.attackSpeed - b.attackSpeed);
+        Add(Texts.Get("banner.defence"), a.defence - b.defence);
         var had = new HashSet<string>(before?.statsData?.modifiers.Select(m => m.name) ?? Enumerable.Empty<string>());
-        foreach (var m in after.statsData?.modifiers ?? new List<StatModifier>())
-            if (!string.IsNullOrEmpty(m.name) && had.Add(m.name)) parts.Add("获得" + m.name);
-        return string.Join("　", parts);
+        var gained = after.statsData?.modifiers ?? new List<StatModifier>();
+        for (int i = 0; i < gained.Count; i++)
+        {
+            var m = gained[i];
+            if (!string.IsNullOrEmpty(m.name) && had.Add(m.name)) parts.Add(Texts.Format("banner.gained", ContentTexts.ModifierName(after, i, m.name)));
+        }
+        return string.Join(Texts.Get("banner.separator"), parts);
     }
 }

@@ -1,3 +1,4 @@
+using Utils;
 using Entities;
 using Managers;
 using Xiantu.Engine;
@@ -24,7 +25,9 @@ public sealed class UIFormulaItem : Behaviour
         var library = ConfigLibraryManager.instance;
         var product = library.GetStuffData(formulaData.productId);
         // The catalogue is checked at load; a stray id still shows as itself rather than as nothing.
-        if (titleText != null) titleText.text = product?.name ?? formulaData.productId;
+        if (titleText != null) titleText.text = product != null ? ContentTexts.Name(product) : formulaData.productId;
+        if (GetComponent<LanguageWatch>() == null)
+            LanguageWatch.On(this, () => { if (_formulaData != null) Setup(_formulaData); });
         Show(imageProduct, product?.GetSprite());
         var requires = formulaData.requires ?? new List<string>();
         Show(imageRequire1, requires.Count > 0 ? library.GetStuffData(requires[0])?.GetSprite() : null);

@@ -1,3 +1,4 @@
+using Utils;
 using System.Collections;
 using Entities;
 using Managers;
@@ -46,9 +47,17 @@ public sealed class UIGalleryGroup : Behaviour
         if (_heightPending) FitHeight();
     }
 
+    // A group is named by its kinds' type; English names it from its first kind.
+    private static string GroupTitle(string groupName)
+    {
+        var first = ConfigLibraryManager.instance.configLibrarySo?.stuffDataList.Find(k => k.type == groupName);
+        return first != null ? ContentTexts.Type(first) : groupName;
+    }
+
     public void Setup(string groupName)
     {
-        if (textGroupName != null) textGroupName.text = groupName;
+        if (textGroupName != null) textGroupName.text = GroupTitle(groupName);
+        LanguageWatch.On(this, () => { if (textGroupName != null) textGroupName.text = GroupTitle(groupName); });
         var library = ConfigLibraryManager.instance;
         var record = UserDataManager.instance.userSavedData;
         var kinds = library.configLibrarySo?.stuffDataList ?? new List<StuffData>();

@@ -121,7 +121,7 @@ public sealed class UIInventoryPanel : SceneSingleton<UIInventoryPanel>, IEscape
         EnsureSlots(Math.Max(data.maxItems, shown.Count));
         for (int i = 0; i < _uiInventoryItems.Count; i++)
             _uiInventoryItems[i].Initialize(i < shown.Count ? shown[i] : null);
-        if (capacityText != null) capacityText.text = $"容量 {shown.Count + _removeItemList.Count}/{data.maxItems}";
+        if (capacityText != null) capacityText.text = Texts.Format("bag.capacity", shown.Count + _removeItemList.Count, data.maxItems);
         FitFrame();
     }
 

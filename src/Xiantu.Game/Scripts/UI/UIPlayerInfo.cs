@@ -48,7 +48,7 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     public static readonly Color PowerLossColor = new(1f, 0.45f, 0.4f, 1f);
 
     /// <summary>The layer names, by layer index.</summary>
-    public static readonly IReadOnlyList<string> LayerNames = new[] { "一层", "二层", "三层", "四层", "五层", "六层", "七层", "八层", "九层", "十层" };
+    public static IReadOnlyList<string> LayerNames => Enumerable.Range(0, LevelStepItemData.LAYERS).Select(ContentTexts.LayerName).ToArray();
 
     public TextLabel? textCombatPower;
     /// <summary>The short rising "+N" / "−N" beside the combat power (a child of it), hidden between changes.</summary>
@@ -128,6 +128,12 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         OnLevelChange();
         UpdateExp(0, _userData.exp);
         OnRateOffsetChange(_userData.levelUpSuccessRateOffset);
+        LanguageWatch.On(this, () =>
+        {
+            UpdateTextLevel();
+            OnRateOffsetChange(record.levelUpSuccessRateOffset);
+            if (textCombatPower != null) textCombatPower.text = LargeNumber.Format(record.combatPower, POWER_PLAIN_UP_TO);
+        });
     }
 
     protected override void Start() => _startFrame = Time.frameCount;
@@ -233,8 +239,8 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     /// <summary>The realm name, then the layer reached from level 2 on; at the last level marked as the peak.</summary>
     public static string LevelText(LevelStepItemData step, int level, int exp, bool atPeak)
     {
-        var text = level > 1 ? step.stepName + LayerNames[step.GetLayerIndex(exp)] : step.stepName;
-        return atPeak ? string.Format(CultureInfo.InvariantCulture, PEAK_FORMAT, text) : text;
+        var text = level > 1 ? ContentTexts.RealmWithLayer(step, step.GetLayerIndex(exp)) : ContentTexts.RealmName(step);
+        return atPeak ? string.Format(GameCulture.culture, PEAK_FORMAT, text) : text;
     }
 
     // ---- the breakthrough ----

@@ -37,7 +37,11 @@ public sealed class UIProducerOverview : SceneSingleton<UIProducerOverview>, IEs
     /// <summary>The rows in the order shown.</summary>
     public IReadOnlyList<UIProducerOverviewRow> rows => _rows;
 
-    protected override void Awake() => Hide();
+    protected override void Awake()
+    {
+        Hide();
+        LanguageWatch.On(this, () => { if (isOpen) Rebuild(); });
+    }
 
     public void Show()
     {

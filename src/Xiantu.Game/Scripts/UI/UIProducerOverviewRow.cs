@@ -1,3 +1,4 @@
+using Utils;
 using Core;
 using Xiantu.Engine;
 using Xiantu.Engine.UI;
@@ -33,7 +34,7 @@ public sealed class UIProducerOverviewRow : Behaviour
             icon.sprite = kind?.GetSprite();
             icon.enabled = icon.sprite != null;
         }
-        if (nameText != null) nameText.text = kind?.name ?? "";
+        if (nameText != null) nameText.text = ContentTexts.Name(kind);
         _shownOnce = false;
         Refresh();
     }

@@ -24,7 +24,7 @@ public class UISettingsPopup : NormalPopup
     public static string ON_TEXT => Texts.Get("settings.on");
     public static string OFF_TEXT => Texts.Get("settings.off");
     /// <summary>The foot of the popup: "版本 0.1.0".</summary>
-    public const string VERSION_TEXT = "版本 " + GameVersion.VERSION;
+    public static string VERSION_TEXT => Texts.Format("settings.version", GameVersion.VERSION);
 
     public Slider? musicSlider;
     public Slider? effectsSlider;
@@ -40,6 +40,9 @@ public class UISettingsPopup : NormalPopup
     public TextLabel? folderText;
     public Button? copyButton;
     public TextLabel? versionText;
+    /// <summary>The language switch: the one in use shows the "on" plate.</summary>
+    public Button? chineseButton;
+    public Button? englishButton;
 
     private bool _shownFullscreen;
 
@@ -62,6 +65,45 @@ public class UISettingsPopup : NormalPopup
         fullscreenButton?.onClick.AddListener(ToggleFullscreen);
         mergeHintButton?.onClick.AddListener(ToggleMergeHint);
         copyButton?.onClick.AddListener(CopyFolder);
+        chineseButton?.onClick.AddListener(() => ChooseLanguage(GameLanguage.CHINESE));
+        englishButton?.onClick.AddListener(() => ChooseLanguage(GameLanguage.ENGLISH));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Texts.Changed += ShowTexts;
+    }
+
+    protected override void OnDisable()
+    {
+        Texts.Changed -= ShowTexts;
+        base.OnDisable();
+    }
+
+    /// <summary>Switches every text to <paramref name="language"/> at once and keeps the choice in the settings store.</summary>
+    public void ChooseLanguage(string language)
+    {
+        Texts.SetLanguage(language);
+        ShowTexts();
+    }
+
+    // The texts this popup writes itself; the fixed ones follow on their own.
+    private void ShowTexts()
+    {
+        if (titleText != null) titleText.text = TITLE;
+        ShowFullscreen();
+        ShowMergeHint();
+        ShowLanguage();
+        if (folderText != null) folderText.text = folder ?? NO_FOLDER_TEXT;
+        if (versionText != null) versionText.text = VERSION_TEXT;
+    }
+
+    private void ShowLanguage()
+    {
+        bool english = Texts.isEnglish;
+        if (chineseButton?.targetGraphic is Image zh) zh.sprite = english ? offSprite : onSprite;
+        if (englishButton?.targetGraphic is Image en) en.sprite = english ? onSprite : offSprite;
     }
 
     public override void Initialize(PopupData data)
@@ -71,6 +113,7 @@ public class UISettingsPopup : NormalPopup
         soundSwitch?.Refresh();
         ShowFullscreen();
         ShowMergeHint();
+        ShowLanguage();
         if (folderText != null) folderText.text = folder ?? NO_FOLDER_TEXT;
         if (copyButton != null) copyButton.interactable = folder != null;
         if (versionText != null) versionText.text = VERSION_TEXT;

@@ -63,6 +63,7 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
         btnDestroy?.onClick.AddListener(OnDestroyClick);
         if (cdText != null) cdText.text = "";
         Hide();
+        LanguageWatch.On(this, () => { if (_selectedStuffData != null) Show(_selectedStuffData); });
     }
 
     protected override void OnEnable()
@@ -96,8 +97,8 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     public void Show(StuffData stuffData)
     {
         _selectedStuffData = stuffData;
-        if (nameText != null) nameText.text = stuffData.name;
-        if (descriptionText != null) descriptionText.text = stuffData.GetFormattedDescription();
+        if (nameText != null) nameText.text = ContentTexts.Name(stuffData);
+        if (descriptionText != null) descriptionText.text = ContentTexts.Description(stuffData);
         transform.localScale = System.Numerics.Vector3.One;
         hint?.SetActive(false);
     }
@@ -134,7 +135,7 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
         string id = stuff.id;
         panel.Show(new UIAdRewardPanel.AdRewardData
         {
-            title = _selectedStuffData?.name ?? stuff.stuffData?.name ?? "",
+            title = ContentTexts.Name(_selectedStuffData ?? stuff.stuffData),
             message = string.Format(CultureInfo.InvariantCulture, AD_MESSAGE_FORMAT, AD_ENERGY),
             onSuccess = () => GrantAdvert(id),
             callerTellsReward = true,

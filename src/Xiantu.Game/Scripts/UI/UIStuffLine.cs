@@ -37,7 +37,13 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
 
     public bool isOpen => transform.localScale.X > 0f;
 
-    protected override void Awake() => Hide();
+    private string? _shownId;
+
+    protected override void Awake()
+    {
+        Hide();
+        LanguageWatch.On(this, () => { if (isOpen && _shownId != null) Show(_shownId); });
+    }
 
     protected override void OnEnable() => EscapeChain.Add(this, Content.SortOrders.STUFF_LINE);
 
@@ -55,11 +61,12 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
 
     public void Show(string stuffId)
     {
+        _shownId = stuffId;
         transform.localScale = System.Numerics.Vector3.One;
         if (contentTransform != null)
             for (int i = contentTransform.childCount - 1; i >= 0; i--)
                 SceneObject.Destroy(contentTransform.GetChild(i).gameObject);
-        if (textType != null) textType.text = Find(stuffId)?.type ?? "";
+        if (textType != null) textType.text = ContentTexts.Type(Find(stuffId));
         var line = FindWholeLine(stuffId);
         if (captionText != null) captionText.text = CaptionFor(Find(stuffId), line.Count);
         if (uiStuffLineItemTemplate == null || contentTransform == null) return;

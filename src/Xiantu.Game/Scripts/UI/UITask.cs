@@ -83,6 +83,7 @@ public sealed class UITask : Behaviour
         _background = GetComponent<Image>();
         _finishButton?.onClick.AddListener(OnFinishPressed);
         _finishButton2?.onClick.AddListener(OnFinishPressed);
+        LanguageWatch.On(this, ShowTask);
     }
 
     protected override void OnEnable()
@@ -143,7 +144,7 @@ public sealed class UITask : Behaviour
         _taskData = task;
         Clear(requirementContainer);
         Clear(rewardContainer);
-        if (taskNameText != null) taskNameText.text = task.name;
+        if (taskNameText != null) taskNameText.text = ContentTexts.TaskName(task);
         foreach (var need in task.requiredStuffs) AddIcon(requirementContainer, need);
         foreach (var reward in task.rewardStuffs) AddIcon(rewardContainer, reward);
         LayOutRow(requirementContainer);
@@ -163,7 +164,7 @@ public sealed class UITask : Behaviour
         var cell = taskItemTemplate.Instantiate(container).GetComponent<UISpriteWithCount>();
         if (cell == null) return;
         var kind = ConfigLibraryManager.instance.GetStuffData(entry.obj);
-        string message = string.Format(CultureInfo.InvariantCulture, ITEM_TOAST, kind?.name ?? entry.obj, entry.count);
+        string message = string.Format(CultureInfo.InvariantCulture, ITEM_TOAST, kind != null ? ContentTexts.Name(kind) : entry.obj, entry.count);
         cell.Setup(kind?.GetSprite(), entry.count, () => PopupManager.Toast(message, ITEM_TOAST_SECONDS));
         cell.SetSize(itemSize);
     }

@@ -22,7 +22,7 @@ public sealed class UITaskSwitchButton : Behaviour
     public Transform? taskPanel;
     /// <summary>The switch's caption, art and size, open and folded (its right edge stays where it is).</summary>
     public TextLabel? caption;
-    public string openCaption = "任务";
+    public string openCaption = Texts.Get("task.switch");
     public Sprite? openSprite;
     public Sprite? foldedSprite;
     public Vector2 openSize;
@@ -41,6 +41,11 @@ public sealed class UITaskSwitchButton : Behaviour
     {
         _button = GetComponent<Button>();
         _button?.onClick.AddListener(ToggleTaskPanel);
+        LanguageWatch.On(this, () =>
+        {
+            openCaption = Texts.Get("task.switch");
+            if (caption != null) caption.text = _isOn ? openCaption : FOLDED_CAPTION;
+        });
     }
 
     /// <summary>Folds or unfolds the card, when it is not that way already.</summary>

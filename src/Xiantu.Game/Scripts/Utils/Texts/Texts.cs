@@ -29,7 +29,10 @@ public static class Texts
 
     public static TextTable TableFor(string assetRoot) => Tables.GetOrAdd(assetRoot, TextTable.Load);
 
-    private static TextTable? table => Engine.CurrentOrNull is { } e ? TableFor(e.AssetRoot) : null;
+    // Without an engine (a number formatted in a plain unit test) the shipped table still answers.
+    private static TextTable? table => TableFor(Engine.CurrentOrNull?.AssetRoot ?? ShippedRoot.Value);
+
+    private static readonly Lazy<string> ShippedRoot = new(AssetLocator.FindRoot);
 
     /// <summary>The language in use: "zh" or "en".</summary>
     public static string language
