@@ -75,7 +75,7 @@ public sealed class TextTable
             foreach (var l in langs.Properties())
                 if (l.Value.Type == JTokenType.String) row[l.Name] = (string)l.Value!;
             foreach (var lang in GameLanguage.All)
-                if (!row.TryGetValue(lang, out var t) || string.IsNullOrWhiteSpace(t))
+                if (!row.TryGetValue(lang, out var t) || t.Length == 0)
                     _problems.Add($"{fileName}: \"{prop.Name}\" has no \"{lang}\" text");
             _rows[prop.Name] = row;
             fileIds.Add(prop.Name);
