@@ -37,7 +37,7 @@ public sealed class UIBreakthroughBanner : Behaviour
     /// <summary>Announces the realm reached from <paramref name="before"/> to <paramref name="after"/>.</summary>
     public void Show(string realm, LevelStepItemData? before, LevelStepItemData after)
     {
-        if (realmText != null) realmText.text = realm;
+        if (realmText != null) realmText.SetFitted(realm);
         if (gainsText != null) gainsText.text = Gains(before, after);
         if (noteText != null) noteText.text = ContentTexts.RealmDescription(after);
         if (body == null || group == null) return;

@@ -25,7 +25,7 @@ public sealed class UIFormulaItem : Behaviour
         var library = ConfigLibraryManager.instance;
         var product = library.GetStuffData(formulaData.productId);
         // The catalogue is checked at load; a stray id still shows as itself rather than as nothing.
-        if (titleText != null) titleText.text = product != null ? ContentTexts.Name(product) : formulaData.productId;
+        if (titleText != null) titleText.SetFitted(product != null ? ContentTexts.Name(product) : formulaData.productId);
         if (GetComponent<LanguageWatch>() == null)
             LanguageWatch.On(this, () => { if (_formulaData != null) Setup(_formulaData); });
         Show(imageProduct, product?.GetSprite());

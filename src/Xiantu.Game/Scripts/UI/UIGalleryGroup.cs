@@ -56,8 +56,8 @@ public sealed class UIGalleryGroup : Behaviour
 
     public void Setup(string groupName)
     {
-        if (textGroupName != null) textGroupName.text = GroupTitle(groupName);
-        LanguageWatch.On(this, () => { if (textGroupName != null) textGroupName.text = GroupTitle(groupName); });
+        if (textGroupName != null) textGroupName.SetFitted(GroupTitle(groupName));
+        LanguageWatch.On(this, () => { if (textGroupName != null) textGroupName.SetFitted(GroupTitle(groupName)); });
         var library = ConfigLibraryManager.instance;
         var record = UserDataManager.instance.userSavedData;
         var kinds = library.configLibrarySo?.stuffDataList ?? new List<StuffData>();

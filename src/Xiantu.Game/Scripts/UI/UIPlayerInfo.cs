@@ -233,7 +233,7 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     {
         if (textLevel == null) return;
         var step = _levelUpRequirement;
-        textLevel.text = step == null ? "" : LevelText(step, record.level, record.exp, isAtPeak);
+        textLevel.SetFitted(step == null ? "" : LevelText(step, record.level, record.exp, isAtPeak));
     }
 
     /// <summary>The realm name, then the layer reached from level 2 on; at the last level marked as the peak.</summary>

@@ -34,7 +34,7 @@ public sealed class UIProducerOverviewRow : Behaviour
             icon.sprite = kind?.GetSprite();
             icon.enabled = icon.sprite != null;
         }
-        if (nameText != null) nameText.text = ContentTexts.Name(kind);
+        if (nameText != null) nameText.SetFitted(ContentTexts.Name(kind));
         _shownOnce = false;
         Refresh();
     }

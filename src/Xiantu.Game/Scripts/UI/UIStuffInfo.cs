@@ -97,7 +97,7 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     public void Show(StuffData stuffData)
     {
         _selectedStuffData = stuffData;
-        if (nameText != null) nameText.text = ContentTexts.Name(stuffData);
+        if (nameText != null) nameText.SetFitted(ContentTexts.Name(stuffData));
         if (descriptionText != null) descriptionText.text = ContentTexts.Description(stuffData);
         transform.localScale = System.Numerics.Vector3.One;
         hint?.SetActive(false);

@@ -66,7 +66,7 @@ public sealed class UIStuffLine : SceneSingleton<UIStuffLine>, IEscapeHandler
         if (contentTransform != null)
             for (int i = contentTransform.childCount - 1; i >= 0; i--)
                 SceneObject.Destroy(contentTransform.GetChild(i).gameObject);
-        if (textType != null) textType.text = ContentTexts.Type(Find(stuffId));
+        if (textType != null) textType.SetFitted(ContentTexts.Type(Find(stuffId)));
         var line = FindWholeLine(stuffId);
         if (captionText != null) captionText.text = CaptionFor(Find(stuffId), line.Count);
         if (uiStuffLineItemTemplate == null || contentTransform == null) return;

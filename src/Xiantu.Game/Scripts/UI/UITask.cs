@@ -144,7 +144,7 @@ public sealed class UITask : Behaviour
         _taskData = task;
         Clear(requirementContainer);
         Clear(rewardContainer);
-        if (taskNameText != null) taskNameText.text = ContentTexts.TaskName(task);
+        if (taskNameText != null) taskNameText.SetFitted(ContentTexts.TaskName(task));
         foreach (var need in task.requiredStuffs) AddIcon(requirementContainer, need);
         foreach (var reward in task.rewardStuffs) AddIcon(rewardContainer, reward);
         LayOutRow(requirementContainer);

@@ -1,0 +1,34 @@
+using Xiantu.Engine;
+using Xiantu.Engine.UI;
+
+namespace Utils;
+
+/// <summary>
+/// For a one-line box whose text comes from the data (a realm, an item's name): the text keeps its
+/// size where it fits and gets smaller, down to a floor, where a long English name would not.
+/// </summary>
+public static class TextFit
+{
+    public const float MIN_SCALE = 0.6f;
+
+    // The size each label was built with: every new text starts from it again.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextLabel, object> BuiltSizes = new();
+
+    /// <summary>Sets the text at the size the label was built with, then steps the size down until it fits its box.</summary>
+    public static void SetFitted(this TextLabel label, string text) =>
+        SetFitted(label, text, (float)BuiltSizes.GetValue(label, l => l.fontSize));
+
+    /// <summary>Sets the text at <paramref name="fontSize"/>, then steps the size down until it fits its box.</summary>
+    public static void SetFitted(this TextLabel label, string text, float fontSize)
+    {
+        label.text = text;
+        label.fontSize = fontSize;
+        float floor = fontSize * MIN_SCALE;
+        var box = label.rectTransform.rect;
+        if (box.width <= 0) return;
+        while (label.fontSize - 2 >= floor && !Fits(label, box)) label.fontSize -= 2;
+    }
+
+    public static bool Fits(TextLabel label, Rect box) =>
+        label.enableWordWrapping ? label.GetPreferredHeight(box.width) <= box.height + 0.5f : label.preferredWidth <= box.width + 0.5f;
+}
