@@ -36,7 +36,7 @@ public static class StuffLineContent
 
         var card = UIParts.Box("Card", root, CardCentre, CardSize, "ui/dialog", UIParts.DialogBorder).transform;
         line.textType = UIParts.Label("Type", card, new Vector2(0, 356), new Vector2(700, 70), "", 50, color: PopupTemplates.TitleColor);
-        line.captionText = UIParts.Label("Caption", card, new Vector2(0, 298), new Vector2(760, 40), CAPTION, 28);
+        line.captionText = UIParts.Label("Caption", card, new Vector2(0, 298), new Vector2(760, 40), CAPTION, 28).Localize("line.caption");
         var close = UIParts.Button("btn_Close", card, new Vector2(420, 364), new Vector2(88, 88), "ui/close", default);
         close.onClick.AddListener(line.Hide);
         close.gameObject.AddComponent<PlaySoundOnClick>();
