@@ -2,11 +2,11 @@
 # Makes the game's CJK font: Noto Sans CJK SC (Regular and Bold) from Debian's fonts-noto-cjk,
 # cut down to ASCII, Latin-1, common symbols, CJK punctuation, full-width forms, every character
 # of GB2312 (all 6,763 hanzi of levels 1 and 2), and any other character the game's texts use
-# (assets/data, src). Writes CFF-flavoured OTF files that raylib loads, and the licence beside them.
+# (assets/data with the texts table in both languages, src). Writes CFF-flavoured OTF files that raylib loads, and the licence beside them.
 #
-# Also the serif display face for titles: Noto Serif CJK SC Bold cut down to ASCII, CJK punctuation
-# and the characters of the source files that use the display face (those naming DISPLAY_FONT), so
-# it stays small.
+# Also the serif display face for titles (Chinese and English alike): Noto Serif CJK SC Bold cut down
+# to ASCII, CJK punctuation and the characters of the source files that use the display face (those
+# naming DISPLAY_FONT) and of the texts-table ids they name, in every language, so it stays small.
 #
 #   bash tools/font/make-font-subset.sh        (from anywhere; needs apt-get install fonts-noto-cjk python3-fonttools)
 #
@@ -76,7 +76,9 @@ done
 # The display face: only what the titles need.
 "$py" - "$root" "$work/display.txt" <<'PY'
 import sys, os
+import re, json
 root, dest = sys.argv[1], sys.argv[2]
+ids = set()
 cps = set(range(0x20, 0x7F)) | set(range(0x3000, 0x3040)) | {0xB7, 0x2014, 0x2026, 0xFF01, 0xFF0C, 0xFF1A, 0xFF1F}
 users = []
 for d, _, files in os.walk(os.path.join(root, 'src')):
@@ -88,6 +90,16 @@ for d, _, files in os.walk(os.path.join(root, 'src')):
             if 'DISPLAY_FONT' in text:
                 users.append(f)
                 cps.update(ord(c) for c in text if ord(c) >= 0x80)
+                # Their texts live in the texts table: every language of each id they name.
+                ids.update(re.findall(r'(?:Localize|LocalizeCaption|Texts\.Get|Texts\.Format)\("([^"]+)"', text))
+texts = {}
+for d, _, files in os.walk(os.path.join(root, 'assets', 'data', 'texts')):
+    for f in files:
+        if f.endswith('.json'):
+            texts.update(json.load(open(os.path.join(d, f), encoding='utf-8')).get('texts', {}))
+for i in sorted(ids):
+    for t in texts.get(i, {}).values():
+        cps.update(ord(c) for c in t)
 with open(dest, 'w') as fh:
     fh.write(','.join('U+%04X' % c for c in sorted(cps)))
 print(f'display face: {len(cps)} code points from {", ".join(sorted(users))}', file=sys.stderr)
