@@ -114,7 +114,6 @@ public static class Program
                 multisampling = options.multisampling,
                 restoreSize = !options.windowGiven,
                 iconPath = Path.Combine(engine.AssetRoot, IconAsset),
-                title = Utils.Texts.Get("game.title"),
             }, startup);
         }
         catch (WindowUnavailableException e)

@@ -8,7 +8,7 @@ public sealed class WindowSettings
 
     public int width { get; set; } = DefaultWidth;
     public int height { get; set; } = DefaultHeight;
-    public string title { get; set; } = "Xiantu";
+    public string title { get; set; } = "仙途合成";
     /// <summary>A PNG for the window's icon (title bar, task bar); none when null or missing.</summary>
     public string? iconPath { get; set; }
     public bool resizable { get; set; } = true;

@@ -25,6 +25,7 @@ public class ChineseLiteralTests
         "劈砍",                                                      // the strike's animation state
         "男", "女",                                                  // figure skins, "男_1"
         "仙途合成 (Xiantu) ",                                        // the version line of --version and the log
+        "仙途合成",                                                  // the window's first title: X11 makes it the class the desktop entry matches
         "退出游戏",                                                  // the reason the log gives for a quit
         "动画到达指定时间！",                                        // a log line
         "传入的 Transform 没有 SpriteRenderer 组件",                 // an exception's message
