@@ -83,8 +83,10 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     // ---- loading the saved board ----
 
     /// <summary>
-    /// Once, just before the board's first frame. A record without board entries is a fresh board:
-    /// the authored items stay and their kinds are unlocked, and the mirror is left as it is.
+    /// Once, just before the board's first frame. A record that never mirrored a board, or one
+    /// without board entries that has not finished the first run, is a fresh board: the authored
+    /// items stay and their kinds are unlocked, and the mirror is left as it is. After the first run
+    /// an empty saved board is the player's own: it stays empty.
     /// Otherwise the authored items go (no events) and the saved entries are created in map order,
     /// each growing in place on its own cell; an entry whose id was already created replaces the
     /// earlier item.
@@ -94,7 +96,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         if (_loaded) return;
         _loaded = true;
         var data = record.gridSystemData.data;
-        if (data == null || data.Count == 0)
+        // Emptied by play after the guide, the board must not hand the starting items out again.
+        if (data == null || data.Count == 0 && !record.guideDone)
         {
             foreach (var cell in tilesFlat)
                 if (cell.stuff != null) record.UnlockItem(cell.stuff.stuffId);
