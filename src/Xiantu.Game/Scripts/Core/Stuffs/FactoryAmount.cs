@@ -35,7 +35,7 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
         {
             var d = data;
             if (d == null || d.amount > 0) return null;
-            double left = d.interval - (WallClock.Now - d.lastZeroTime).TotalMinutes;
+            double left = d.interval - d.MinutesEmpty(WallClock.Now);
             if (!(left > 0)) return TimeSpan.Zero;
             if (left >= TimeSpan.MaxValue.TotalMinutes) return TimeSpan.MaxValue;
             return TimeSpan.FromTicks((long)(left * TimeSpan.TicksPerMinute));
@@ -162,11 +162,16 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
         return values != null && index < values.Count ? values[index] : null;
     }
 
-    /// <summary>A clock on a producer that never ran dry would step before the first date-time; it stops there.</summary>
+    /// <summary>
+    /// The moment the given minutes earlier, stepped on the instant (a clock change between them
+    /// does not count) and kept as a local time. A clock on a producer that never ran dry would
+    /// step before the first date-time; it stops at "never".
+    /// </summary>
     private static DateTime MinutesEarlier(DateTime t, long minutes)
     {
-        long ticks = t.Ticks - minutes * TimeSpan.TicksPerMinute;
-        ticks = Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
-        return new DateTime(ticks, t.Kind);
+        long ticks = t.ToUniversalTime().Ticks - minutes * TimeSpan.TicksPerMinute;
+        if (ticks <= DateTime.MinValue.Ticks) return DateTime.MinValue;
+        ticks = Math.Min(ticks, DateTime.MaxValue.Ticks);
+        return new DateTime(ticks, DateTimeKind.Utc).ToLocalTime();
     }
 }
