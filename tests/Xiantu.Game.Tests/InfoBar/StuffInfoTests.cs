@@ -130,7 +130,7 @@ public class StuffInfoTests
         Assert.Equal(granted, iw.w.Logged(LogLevel.Info, "Audio: effect \"奖励\""));
         if (meanwhile == "merged away") Assert.Equal(5, iw.w.Item(0, 0).GetComponent<FactoryAmount>()!.GetAmount());
         // The old producer's record is not written back to life.
-        if (!granted) Assert.Equal(0, iw.w.record.GetExtraData<FactoryAmountData>(id)!.amount);
+        if (!granted) Assert.False(iw.w.record.HasExtraData(id)); // it went with the producer
     }
 
     [Theory]

@@ -91,13 +91,30 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     /// each growing in place on its own cell; an entry whose id was already created replaces the
     /// earlier item.
     /// </summary>
+    /// <summary>The ids the board holds once loaded: the saved entries', or on a fresh board the authored items'.</summary>
+    private HashSet<string> IdsToLoad(Dictionary<string, GridItemData>? data, bool fresh)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        if (fresh || data == null)
+        {
+            foreach (var cell in tilesFlat)
+                if (cell.stuff?.id is { Length: > 0 } id) ids.Add(id);
+        }
+        else if (data != null)
+            foreach (var value in data.Values)
+                if (value?.id != null) ids.Add(value.id);
+        return ids;
+    }
+
     public void LoadSavedBoard()
     {
         if (_loaded) return;
         _loaded = true;
         var data = record.gridSystemData.data;
         // Emptied by play after the guide, the board must not hand the starting items out again.
-        if (data == null || data.Count == 0 && !record.guideDone)
+        bool fresh = data == null || data.Count == 0 && !record.guideDone;
+        FactoryAmount.DropStaleRecords(record, IdsToLoad(data, fresh), engine.Store);
+        if (fresh || data == null)
         {
             foreach (var cell in tilesFlat)
                 if (cell.stuff != null) record.UnlockItem(cell.stuff.stuffId);

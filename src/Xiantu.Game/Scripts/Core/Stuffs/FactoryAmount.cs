@@ -1,6 +1,8 @@
 using Entities;
 using Managers;
+using Newtonsoft.Json.Linq;
 using Xiantu.Engine;
+using Xiantu.Engine.Storage;
 
 namespace Core;
 
@@ -8,7 +10,9 @@ namespace Core;
 /// A producer's tap energy: how many products are left before it must recharge. It refills to
 /// capacity once it has been empty for longer than its interval, takes clock and count boosters
 /// while empty, shows its clickable effect while charged, and keeps its record in the player
-/// record's extra data under the item's id. Animals use it alone.
+/// record's extra data under the item's id. Animals use it alone. The record goes with the item
+/// when play removes it for good, and records no item holds are dropped at load
+/// (<see cref="DropStaleRecords"/>), so a long game's save does not only grow.
 /// </summary>
 public sealed class FactoryAmount : Behaviour, IStuffEvents
 {
@@ -42,9 +46,86 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
         }
     }
 
+    /// <summary>Store key under which energy records dropped at load are kept aside, each under its own key.</summary>
+    public const string DROPPED_KEY = UserDataManager.UserSavedDataKey + ".energy.dropped";
+
     private static UserSavedData record => UserDataManager.instance.userSavedData;
 
     protected override void Awake() => _stuff = GetComponent<Stuff>();
+
+    /// <summary>
+    /// An item play removed (merged, destroyed, used, stored) takes its energy record along, unless
+    /// another item on the board or an entry in the bag now carries its id (a saved layout naming
+    /// one id twice). Runs at the end of the frame, after whatever replaced it was made; a scene
+    /// that unloads removes nothing.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (_stuff is not { isRemoved: true } stuff || string.IsNullOrEmpty(stuff.id)) return;
+        var r = record;
+        if (!r.HasExtraData(stuff.id) || IsHeldElsewhere(stuff, r)) return;
+        r.RemoveExtraData(stuff.id);
+    }
+
+    private static bool IsHeldElsewhere(Stuff stuff, UserSavedData r)
+    {
+        if (GridSystem.TryGetInstance(out var board) && board.TryGetGridById(stuff.id, out var cell) && cell.stuff != stuff) return true;
+        foreach (var entry in r.inventoryData.items)
+            if (entry.id == stuff.id) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Once at load: drops the energy records whose id is neither in <paramref name="kept"/> (the
+    /// ids the board loads) nor in the bag, left behind by items gone before their records went with
+    /// them (older versions never removed one). What is dropped is kept aside first, once, in the
+    /// store under <see cref="DROPPED_KEY"/>, and one warning line says where. Returns how many.
+    /// </summary>
+    public static int DropStaleRecords(UserSavedData r, ISet<string> kept, KeyValueStore store)
+    {
+        foreach (var entry in r.inventoryData.items)
+            if (entry.id != null) kept.Add(entry.id);
+        var stale = new List<KeyValuePair<string, string>>();
+        foreach (var pair in r.extraDataTexts)
+            if (!kept.Contains(pair.Key) && IsEnergyRecord(pair.Value)) stale.Add(pair);
+        if (stale.Count == 0) return 0;
+
+        // Added to what an earlier load kept aside; a key kept before is not written over.
+        var aside = ReadAside(store);
+        foreach (var (key, text) in stale)
+            if (aside[key] == null) aside[key] = text;
+        store.SetString(DROPPED_KEY, aside.ToString(Newtonsoft.Json.Formatting.None));
+        foreach (var (key, _) in stale) r.RemoveExtraData(key);
+        Log.Warning($"FactoryAmount: {stale.Count} energy record(s) of items no longer on the board or in the bag were dropped; they are kept under \"{DROPPED_KEY}\" in the store");
+        return stale.Count;
+    }
+
+    /// <summary>The record's own form: an object with exactly amount, lastZeroTime and interval.</summary>
+    private static bool IsEnergyRecord(string text)
+    {
+        try
+        {
+            if (SaveJson.ReadTree(text) is not JObject o || o.Count != 3) return false;
+            return o["amount"] != null && o["lastZeroTime"] != null && o["interval"] != null;
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static JObject ReadAside(KeyValueStore store)
+    {
+        if (!store.HasKey(DROPPED_KEY)) return new JObject();
+        try
+        {
+            if (SaveJson.ReadTree(store.GetString(DROPPED_KEY)) is JObject o) return o;
+        }
+        catch (Newtonsoft.Json.JsonException) { }
+        // Never lose what was kept: an unreadable aside stays under its own key.
+        store.SetString(DROPPED_KEY + ".unreadable", store.GetString(DROPPED_KEY));
+        return new JObject();
+    }
 
     /// <summary>
     /// Reads or makes the record here, not in Awake: the board gives a created item its id only
