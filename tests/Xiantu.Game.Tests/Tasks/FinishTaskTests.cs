@@ -195,7 +195,7 @@ public class FinishTaskTests
         Assert.Null(w.card.taskData);
         Assert.Equal(Vector3.Zero, w.card.transform.localScale);
         Assert.Equal(Vector3.Zero, w.switchButton.transform.localScale);
-        Assert.Equal(Html(UITask.READY_COLOR), w.card.taskNameText!.color);
+        Assert.Equal(Html("#08f080"), w.card.taskNameText!.color);
     }
 
     [Fact]
