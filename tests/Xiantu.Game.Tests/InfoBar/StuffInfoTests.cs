@@ -189,8 +189,8 @@ public class StuffInfoTests
         iw.host.RunFrames(1);
 
         Assert.Equal(offered, iw.Shown(bar.btnDestroy));
-        Assert.Equal(!offered, bar.descriptionText!.text.Contains("袋中尚有物品，全部取出后方可销毁"));
-        Assert.StartsWith("无尽空间。", bar.descriptionText.text);
+        Assert.Equal(!offered, bar.descriptionText!.text.StartsWith("<color=#e8a607>袋中尚有物品，全部取出后方可销毁</color>\n"));
+        Assert.EndsWith("无尽空间。", bar.descriptionText.text);
 
         // Asked all the same (a stale press): refused with a toast, nothing asked, the bag kept.
         bar.OnDestroyClick();

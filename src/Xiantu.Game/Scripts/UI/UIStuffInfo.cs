@@ -27,7 +27,7 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     /// <summary>Told instead of the reward when the advert's item left the board while the video played.</summary>
     public const string NOTHING_GRANTED_TOAST = "该物品已不在棋盘上，奖励未能发放";
     public const string HINT = "点选棋盘上的物品，查看它的详情";
-    /// <summary>Under the description of a storage bag that still holds entries: why it offers no destroy.</summary>
+    /// <summary>Over the description of a storage bag that still holds entries: why it offers no destroy.</summary>
     public const string BAG_KEPT_NOTE = "袋中尚有物品，全部取出后方可销毁";
     /// <summary>A destroy asked for such a bag anyway.</summary>
     public const string BAG_KEPT_TOAST = "袋中尚有物品，无法销毁";
@@ -214,7 +214,8 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
         _bagNoteShown = bagNote;
         if (descriptionText == null) return;
         var text = stuffData.GetFormattedDescription();
-        descriptionText.text = bagNote ? $"{text}\n<color=#e8a607>{BAG_KEPT_NOTE}</color>" : text;
+        // The note first: the band holds two lines, and the reason must not be the part cut off.
+        descriptionText.text = bagNote ? $"<color=#e8a607>{BAG_KEPT_NOTE}</color>\n{text}" : text;
     }
 
     private Stuff? SelectedStuff()
