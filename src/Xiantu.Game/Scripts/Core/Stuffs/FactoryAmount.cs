@@ -77,18 +77,19 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
 
     /// <summary>
     /// Once at load: drops the energy records whose id is neither in <paramref name="kept"/> (the
-    /// ids the board loads) nor in the bag, left behind by items gone before their records went with
-    /// them (older versions never removed one). What is dropped is kept aside first, once, in the
-    /// store under <see cref="DROPPED_KEY"/>, and one warning line says where. Returns how many.
+    /// ids on the board) nor in the bag, left behind by items gone before their records went with
+    /// them (older versions never removed one, a damaged save lost the items). What is dropped is
+    /// kept aside first, once, in the store under <see cref="DROPPED_KEY"/>. Returns the warning
+    /// that says so, for the caller to log, or none when nothing was dropped.
     /// </summary>
-    public static int DropStaleRecords(UserSavedData r, ISet<string> kept, KeyValueStore store)
+    public static string? DropStaleRecords(UserSavedData r, ISet<string> kept, KeyValueStore store)
     {
         foreach (var entry in r.inventoryData.items)
             if (entry.id != null) kept.Add(entry.id);
         var stale = new List<KeyValuePair<string, string>>();
         foreach (var pair in r.extraDataTexts)
             if (!kept.Contains(pair.Key) && IsEnergyRecord(pair.Value)) stale.Add(pair);
-        if (stale.Count == 0) return 0;
+        if (stale.Count == 0) return null;
 
         // Added to what an earlier load kept aside; a key kept before is not written over.
         var aside = ReadAside(store);
@@ -96,8 +97,7 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents
             if (aside[key] == null) aside[key] = text;
         store.SetString(DROPPED_KEY, aside.ToString(Newtonsoft.Json.Formatting.None));
         foreach (var (key, _) in stale) r.RemoveExtraData(key);
-        Log.Warning($"FactoryAmount: {stale.Count} energy record(s) of items no longer on the board or in the bag were dropped; they are kept under \"{DROPPED_KEY}\" in the store");
-        return stale.Count;
+        return $"FactoryAmount: {stale.Count} energy record(s) of items no longer on the board or in the bag were dropped; they are kept under \"{DROPPED_KEY}\" in the store";
     }
 
     /// <summary>The record's own form: an object with exactly amount, lastZeroTime and interval.</summary>
