@@ -83,8 +83,10 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     // ---- loading the saved board ----
 
     /// <summary>
-    /// Once, just before the board's first frame. A record without board entries is a fresh board:
-    /// the authored items stay and their kinds are unlocked, and the mirror is left as it is.
+    /// Once, just before the board's first frame. A record that never mirrored a board, or one
+    /// without board entries that has not finished the first run, is a fresh board: the authored
+    /// items stay and their kinds are unlocked, and the mirror is left as it is. After the first run
+    /// an empty saved board is the player's own: it stays empty.
     /// Otherwise the authored items go (no events) and the saved entries are created in map order,
     /// each growing in place on its own cell; an entry whose id was already created replaces the
     /// earlier item.
@@ -94,10 +96,12 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         if (_loaded) return;
         _loaded = true;
         var data = record.gridSystemData.data;
-        if (data == null || data.Count == 0)
+        // Emptied by play after the guide, the board must not hand the starting items out again.
+        if (data == null || data.Count == 0 && !record.guideDone)
         {
             foreach (var cell in tilesFlat)
                 if (cell.stuff != null) record.UnlockItem(cell.stuff.stuffId);
+            DropStaleEnergy(null);
             return;
         }
 
@@ -142,12 +146,34 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
                     if (other.stuff != null && other.stuff.id == value.id) other.stuff.DestroyStuff();
             CreateStuff(value.stuffId, cell, cell.transform.position, value.id);
         }
-        if (dropped.Count == 0) return;
+        if (dropped.Count == 0)
+        {
+            DropStaleEnergy(null);
+            return;
+        }
         const int Named = 10;
         var more = dropped.Count > Named ? $" and {dropped.Count - Named} more" : "";
-        Log.Warning($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
         // Entries that made nothing leave the mirror now, even when no item was made to update it.
         record.gridSystemData.Update(this);
+        DropStaleEnergy($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
+    }
+
+    /// <summary>
+    /// After the load: energy records that no item on the board (as the mirror now names them, or
+    /// the authored items of a fresh board) and no bag entry carries go, kept aside first. One
+    /// damaged save is told in one line: the board's own complaint, when it has one, says both.
+    /// </summary>
+    private void DropStaleEnergy(string? boardComplaint)
+    {
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var cell in tilesFlat)
+            if (cell.stuff?.id is { Length: > 0 } id) kept.Add(id);
+        if (record.gridSystemData.data is { } mirror)
+            foreach (var value in mirror.Values)
+                if (value?.id != null) kept.Add(value.id);
+        var energy = FactoryAmount.DropStaleRecords(record, kept, engine.Store);
+        if (boardComplaint != null && energy != null) Log.Warning($"{boardComplaint}; {energy}");
+        else if (boardComplaint != null || energy != null) Log.Warning(boardComplaint ?? energy!);
     }
 
     // ---- queries ----

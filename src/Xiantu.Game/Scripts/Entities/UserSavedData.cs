@@ -149,6 +149,9 @@ public sealed class UserSavedData : BaseUserData
 
     public bool HasExtraData(string key) => _extraData.ContainsKey(key);
 
+    /// <summary>Every extra record as it is kept: its key and its JSON text (read-only; change them through the operations).</summary>
+    [JsonIgnore] public IReadOnlyDictionary<string, string> extraDataTexts => _extraData;
+
     /// <summary>Forgets the record kept under the key; false when there was none (nothing changes then).</summary>
     public bool RemoveExtraData(string key)
     {
