@@ -91,6 +91,9 @@ public sealed class ProgramOptions
                     throw new OptionsException($"{arg} needs a value");
                 return args[++i];
             }
+            // A switch takes no value: "--dev=no" must not quietly turn the tool on.
+            if (inlineValue != null && arg is "--help" or "--version" or "--stats" or "--dev")
+                throw new OptionsException($"{arg} takes no value (remove \"={inlineValue}\")");
             switch (arg)
             {
                 case "--help": case "-h": o.help = true; break;
