@@ -86,10 +86,19 @@ public static class Program
         using var heldLock = folderLock;
         var logPath = Path.Combine(options.dataDir, LogFileName);
         var notKept = Logger.KeepPreviousFile(logPath, Path.Combine(options.dataDir, PreviousLogFileName));
+        // A link planted as the log would send its lines outside the folder, a pipe would hold the
+        // start: whatever is not a file there now goes aside, kept.
+        string? logAside = null;
+        if (SafeFile.KindOf(logPath) is not (FileKind.Missing or FileKind.Regular))
+        {
+            try { logAside = SafeFile.MoveAside(logPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { notKept ??= $"{logPath} is not a file and cannot be moved aside: {e.Message}"; }
+        }
         log.OpenFile(logPath);
         // The first line says which game wrote the log: a player's report starts from it.
         log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
         if (notKept != null) log.Warning($"Log: {notKept}");
+        if (logAside != null) log.Warning($"Log: {logPath} was not a file; moved it aside as {Path.GetFileName(logAside)}");
         // A player's build on Windows has no console: a crash outside the engine's own guards must
         // still reach the log the player is asked to send.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Xiantu: crashed: {e.ExceptionObject}");

@@ -91,4 +91,38 @@ public sealed class DataFolderTests : IDisposable
         // Nothing was started: no store, no log, no lock.
         Assert.Empty(Directory.GetFileSystemEntries(_data));
     }
+
+    [WindowFact]
+    public void Links_planted_under_every_name_the_program_writes_are_never_followed()
+    {
+        var program = new RealProgram();
+        using var x = new XDisplay();
+        var outside = Directory.CreateTempSubdirectory("xiantu-outside-").FullName;
+        try
+        {
+            var names = new[] { "store.json.tmp", "store.json.bak", "store.json.bak.tmp", "xiantu.log", "xiantu.previous.log", DataFolderLock.FileName };
+            foreach (var name in names)
+            {
+                File.WriteAllText(Path.Combine(outside, name), "theirs");
+                File.CreateSymbolicLink(Path.Combine(_data, name), Path.Combine(outside, name));
+            }
+            // Two runs: the second one writes a backup too.
+            for (int run = 1; run <= 2; run++)
+            {
+                var lines = new List<string>();
+                using var p = x.Start(program, lines, "--data-dir", _data, "--frames", "40");
+                Assert.True(p.WaitForExit(60_000), $"run {run} did not end");
+                p.WaitForExit();
+                Assert.True(p.ExitCode == 0, $"run {run} ended with {p.ExitCode}:\n{Text(lines)}");
+            }
+            foreach (var name in names) Assert.Equal("theirs", File.ReadAllText(Path.Combine(outside, name)));
+            Assert.Equal(names.Length, Directory.GetFiles(outside).Length);
+            Assert.True(StoreJson.Read(File.ReadAllBytes(Path.Combine(_data, FileStoreBackend.FileName))).strings.Count > 0);
+            Assert.Equal(FileKind.Regular, SafeFile.KindOf(Path.Combine(_data, "xiantu.log")));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
 }
