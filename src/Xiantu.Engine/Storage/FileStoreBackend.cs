@@ -210,6 +210,44 @@ public sealed class FileStoreBackend : IDocumentFileBackend
 
     private string BackupTempPath => BackupPath + ".tmp";
 
+    /// <summary>Copies of documents as read before a repair replaced them; the oldest beyond these go.</summary>
+    public const int RepairedCopiesKept = 5;
+
+    public const string RepairedPrefix = "store.repaired-";
+
+    /// <summary>
+    /// Writes the document as <c>store.repaired-&lt;time&gt;.json</c>, fresh and flushed, and keeps
+    /// only the newest few such copies.
+    /// </summary>
+    public string? KeepCopy(byte[] document, DateTime now)
+    {
+        var stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(Folder, $"{RepairedPrefix}{stamp}.json");
+        for (int n = 2; SafeFile.Taken(path); n++) path = Path.Combine(Folder, $"{RepairedPrefix}{stamp}.{n}.json");
+        string? temp = null;
+        try
+        {
+            using (var fs = SafeFile.CreateFresh(path + ".tmp", out temp))
+            {
+                fs.Write(document, 0, document.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path);
+            temp = null;
+        }
+        finally
+        {
+            if (temp != null) DeleteQuietly(temp);
+        }
+        SyncFolder();
+        // Oldest first by name (the time is in it); only our own regular files are ever removed.
+        var copies = Directory.GetFiles(Folder, RepairedPrefix + "*.json")
+            .Where(f => SafeFile.KindOf(f) == FileKind.Regular)
+            .OrderBy(f => File.GetLastWriteTimeUtc(f)).ThenBy(f => f, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < copies.Count - RepairedCopiesKept; i++) DeleteQuietly(copies[i]);
+        return Path.GetFileName(path);
+    }
+
     private static void DeleteQuietly(string path)
     {
         try { File.Delete(path); }

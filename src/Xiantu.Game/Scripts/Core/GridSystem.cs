@@ -146,6 +146,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         const int Named = 10;
         var more = dropped.Count > Named ? $" and {dropped.Count - Named} more" : "";
         Log.Warning($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
+        // What leaves the mirror is kept first, with the whole document as it was read.
+        UserDataManager.instance.KeepReadDocumentAside("saved cells that cannot be placed");
         // Entries that made nothing leave the mirror now, even when no item was made to update it.
         record.gridSystemData.Update(this);
     }
