@@ -79,7 +79,7 @@ public sealed class AdSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HostileOwnFiles))]
-    public void An_own_file_that_is_no_regular_file_or_too_large_is_one_line_and_the_shipped_settings_are_used(string what, string said)
+    public async Task An_own_file_that_is_no_regular_file_or_too_large_is_one_line_and_the_shipped_settings_are_used(string what, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
         Shipped(Json(ShippedId, ShippedKey, ShippedPlacement));
@@ -99,9 +99,9 @@ public sealed class AdSettingsTests : IDisposable
         using var log = new Logger(console: false);
 
         var load = Task.Run(() => AdSettings.Load(DataFolder, AssetRoot, log));
-        Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "reading the settings hung");
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, "reading the settings hung");
 
-        Assert.Equal(ShippedKey, load.Result.appKey);
+        Assert.Equal(ShippedKey, (await load).appKey);
         var line = Assert.Single(log.Lines);
         Assert.Contains(said, line.Text);
         Assert.DoesNotContain(OwnKey, line.Text);

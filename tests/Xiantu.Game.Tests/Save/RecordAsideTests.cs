@@ -222,3 +222,68 @@ public sealed class RecordAsideTests
         finally { Directory.Delete(folder, true); }
     }
 }
+
+/// <summary>Items of kinds this version does not know (a newer version's) survive a trip through it.</summary>
+public sealed class UnknownKindTests
+{
+    private const string NewerId = "a1b2c3d4-0000-4000-8000-0000000000aa";
+
+    private static MemoryStoreBackend StoreWithNewerItem()
+    {
+        var doc = JObject.Parse(SaveFixtures.FilledRecordText);
+        doc["guideDone"] = true;
+        ((JObject)doc.SelectToken("gridSystemData.data")!)["2_3"] = JObject.Parse($"{{\"id\":\"{NewerId}\",\"stuffId\":\"from_a_newer_version\"}}");
+        var backend = new MemoryStoreBackend();
+        var store = new StoreDocument();
+        store.strings[UserDataManager.UserSavedDataKey] = doc.ToString(Newtonsoft.Json.Formatting.None);
+        backend.Save(store);
+        return backend;
+    }
+
+    private static GridItemData? Saved(MemoryStoreBackend backend, string key) =>
+        UserSavedData.TryRead(backend.Saved.strings[UserDataManager.UserSavedDataKey], out var r, out _)
+        && r.gridSystemData.data!.TryGetValue(key, out var e) ? e : null;
+
+    [Fact]
+    public void A_cell_of_an_unknown_kind_stays_in_the_save_untouched_and_no_item_takes_its_cell()
+    {
+        var backend = StoreWithNewerItem();
+        using (var host = new HeadlessHost(backend, rethrow: false))
+        {
+            GameScenes.Register(host.Engine);
+            host.LoadScene(MainScene.NAME);
+            host.RunFrames(5);
+            var board = GridSystem.instance;
+            Assert.True(board.TryGetGrid(new global::Utils.Vector2Int(2, 3), out var kept));
+            Assert.Null(kept.stuff);
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("from_a_newer_version"));
+
+            // Dropping an item there is refused, with the reason.
+            var mover = board.tilesFlat.First(c => c.stuff != null && c.stuff.stuffId == "plant_2");
+            host.DragWorld(mover.transform.position, kept.transform.position);
+            host.RunSeconds(1);
+            Assert.Null(kept.stuff);
+            Assert.Contains(SceneObject.FindAll<global::Popups.Toast>(), t => t.text?.text == "这一格存着新版本的物品");
+            // Nothing looking for room picks it, even with the board filled up around it.
+            for (int i = 0; i < 60; i++)
+                if (board.TryGetEmptyGridByDistance(kept.transform.position + new System.Numerics.Vector3(0.01f, 0, 0), out var free))
+                {
+                    Assert.NotSame(kept, free);
+                    board.CreateStuff("plant_1", free, free.transform.position);
+                }
+            host.RunFrames(3);
+            Assert.Null(kept.stuff);
+        }
+
+        Assert.Equal("from_a_newer_version", Saved(backend, "2_3")?.stuffId);
+        Assert.Equal(NewerId, Saved(backend, "2_3")?.id);
+
+        // And once more through a restart.
+        using var again = new HeadlessHost(backend, rethrow: false);
+        GameScenes.Register(again.Engine);
+        again.LoadScene(MainScene.NAME);
+        UserDataManager.instance.userSavedData.AddExp(1);
+        again.RunFrames(5);
+        Assert.Equal(NewerId, Saved(backend, "2_3")?.id);
+    }
+}
