@@ -70,6 +70,13 @@ public sealed class ProgramOptions
         return Path.Combine(home, ".local", "share", "xiantu");
     }
 
+    /// <summary>Options that take no value.</summary>
+#if PLAYER_BUILD
+    private static readonly string[] Switches = { "--help", "-h", "--version", "--stats" };
+#else
+    private static readonly string[] Switches = { "--help", "-h", "--version", "--stats", "--dev" };
+#endif
+
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
@@ -92,7 +99,7 @@ public sealed class ProgramOptions
                 return args[++i];
             }
             // A switch takes no value: "--dev=no" must not quietly turn the tool on.
-            if (inlineValue != null && arg is "--help" or "--version" or "--stats" or "--dev")
+            if (inlineValue != null && Switches.Contains(arg))
                 throw new OptionsException($"{arg} takes no value (remove \"={inlineValue}\")");
             switch (arg)
             {

@@ -87,7 +87,7 @@ internal static class RecordRepair
         if (value.Value is not long n) return;
         long clamped = Math.Clamp(n, min, max);
         if (clamped == n) return;
-        changed.Add($"{value.Path} ({n} → {clamped})");
+        changed.Add($"\"{value.Path}\" ({n} → {clamped})");
         value.Value = clamped;
     }
 

@@ -261,7 +261,7 @@ public sealed class UserSavedData : BaseUserData
             var dropped = RecordRepair.Repair(root);
             if (dropped.Count > 0) Log.Warning($"UserSavedData: the saved record held null entries; kept the rest and dropped {Listed(dropped)}");
             var clamped = RecordRepair.ClampCounts(root);
-            if (clamped.Count > 0) Log.Warning($"UserSavedData: the saved record held counts past what the game ever makes; clamped {Listed(clamped)}");
+            if (clamped.Count > 0) Log.Warning($"UserSavedData: the saved record held counts past what the game ever makes; clamped {string.Join(", ", clamped)}");
             read = SaveJson.Read<UserSavedData>(root);
             if (read != null)
             {
