@@ -135,7 +135,7 @@ public class BoardLoadingTests
 
         Assert.Equal(new[] { "ls_3 . .", ". . ." }, w.Picture());
         w.AssertMirrorMatchesBoard();
-        if (warning != "") Assert.True(w.Logged(LogLevel.Warning, warning));
+        if (warning != "") Assert.True(w.Logged(stuffId == "no_such_kind" ? LogLevel.Info : LogLevel.Warning, warning));
     }
 
     [Fact]

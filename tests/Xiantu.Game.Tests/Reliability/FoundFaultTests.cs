@@ -37,6 +37,6 @@ public sealed class FoundFaultTests
         Assert.Equal(new[] { "0_0 ghost-1 ghost_a", "1_1 ghost-2 ghost_b" },
             w.record.gridSystemData.data!.Select(kv => $"{kv.Key} {kv.Value.id} {kv.Value.stuffId}").Order(StringComparer.Ordinal));
         w.AssertMirrorMatchesBoard();
-        Assert.True(w.Logged(LogLevel.Warning, "2 saved cell(s) hold kinds this version does not know: \"0_0\" (ghost_a), \"1_1\" (ghost_b)"));
+        Assert.True(w.Logged(LogLevel.Info, "2 saved cell(s) hold kinds this version does not know: \"0_0\" (ghost_a), \"1_1\" (ghost_b)"));
     }
 }

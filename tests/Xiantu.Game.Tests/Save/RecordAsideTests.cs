@@ -256,7 +256,8 @@ public sealed class UnknownKindTests
             var board = GridSystem.instance;
             Assert.True(board.TryGetGrid(new global::Utils.Vector2Int(2, 3), out var kept));
             Assert.Null(kept.stuff);
-            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("from_a_newer_version"));
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("from_a_newer_version"));
+            Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning && l.Text.StartsWith("GridSystem:", StringComparison.Ordinal));
 
             // Dropping an item there is refused, with the reason.
             var mover = board.tilesFlat.First(c => c.stuff != null && c.stuff.stuffId == "plant_2");

@@ -158,7 +158,8 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         if (unknown.Count > 0)
         {
             var others = unknown.Count > Named ? $" and {unknown.Count - Named} more" : "";
-            Log.Warning($"GridSystem: {unknown.Count} saved cell(s) hold kinds this version does not know: {string.Join(", ", unknown.Take(Named))}{others}; they stay in the save as they are and their cells are kept for them");
+            // Info, not a warning: nothing is wrong or mended, and it is said at every start.
+            Log.Info($"GridSystem: {unknown.Count} saved cell(s) hold kinds this version does not know: {string.Join(", ", unknown.Take(Named))}{others}; they stay in the save as they are and their cells are kept for them");
         }
         if (dropped.Count == 0) return;
         var more = dropped.Count > Named ? $" and {dropped.Count - Named} more" : "";
