@@ -159,7 +159,8 @@ public class BoardLoadingTests
         { "9_9", "off", "ls_3", "not on the board" },
         { "nonsense", "bad", "ls_3", "not of the form" },
         { "1_0", "no-kind", null, "" },
-        { "1_0", "unknown", "no_such_kind", "no kind \"no_such_kind\"" },
+        // A kind this version does not know is not dropped: it stays in the mirror, its cell kept (UnknownKindTests).
+        { "1_0", "unknown", "no_such_kind", "\"1_0\" (no_such_kind)" },
     };
 
     [Theory]
@@ -172,7 +173,7 @@ public class BoardLoadingTests
 
         Assert.Equal(new[] { "ls_3 . .", ". . ." }, w.Picture());
         w.AssertMirrorMatchesBoard();
-        if (warning != "") Assert.True(w.Logged(LogLevel.Warning, warning));
+        if (warning != "") Assert.True(w.Logged(stuffId == "no_such_kind" ? LogLevel.Info : LogLevel.Warning, warning));
     }
 
     [Fact]

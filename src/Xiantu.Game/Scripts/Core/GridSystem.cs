@@ -126,6 +126,18 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         // Mirror updates made below change the record's map; this walks a copy of the one that was read.
         // What cannot be placed is told in one line, however many entries a damaged save holds.
         var dropped = new List<string>();
+        var unknown = new List<string>();
+        // A kind this version does not know (a newer one's) stays in the save untouched and its
+        // cell stays taken, so the item comes back when that version opens the save again. Known
+        // before any item is made: each creation brings the mirror up to date.
+        foreach (var (key, value) in data)
+        {
+            if (value?.stuffId == null || library.GetStuffData(value.stuffId) != null) continue;
+            if (!GridSystemData.TryGetGridPosition(key, out var position) || !TryGetGrid(position, out var cell)) continue;
+            if (key != GridSystemData.GetGridKey(cell.gridPosition)) continue;
+            _unknownKinds[position] = value;
+            unknown.Add($"\"{key}\" ({value.stuffId})");
+        }
         foreach (var (key, value) in data.ToArray())
         {
             if (!GridSystemData.TryGetGridPosition(key, out var position))
@@ -138,7 +150,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
                 dropped.Add($"\"{key}\" (not on the board)");
                 continue;
             }
-            if (cell.stuff != null || value?.stuffId == null) continue;
+            if (cell.stuff != null || value?.stuffId == null || _unknownKinds.ContainsKey(position)) continue;
             // An entry that will be skipped must not displace the item an earlier entry made.
             if (!CanCreate(value.stuffId, cell, out _, out _, dropped)) continue;
             if (value.id != null)
@@ -146,13 +158,21 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
                     if (other.stuff != null && other.stuff.id == value.id) other.stuff.DestroyStuff();
             CreateStuff(value.stuffId, cell, cell.transform.position, value.id);
         }
+        const int Named = 10;
+        if (unknown.Count > 0)
+        {
+            var others = unknown.Count > Named ? $" and {unknown.Count - Named} more" : "";
+            // Info, not a warning: nothing is wrong or mended, and it is said at every start.
+            Log.Info($"GridSystem: {unknown.Count} saved cell(s) hold kinds this version does not know: {string.Join(", ", unknown.Take(Named))}{others}; they stay in the save as they are and their cells are kept for them");
+        }
         if (dropped.Count == 0)
         {
             DropStaleEnergy(null);
             return;
         }
-        const int Named = 10;
         var more = dropped.Count > Named ? $" and {dropped.Count - Named} more" : "";
+        // What leaves the mirror is kept first, with the whole document as it was read.
+        UserDataManager.instance.KeepReadDocumentAside("saved cells that cannot be placed");
         // Entries that made nothing leave the mirror now, even when no item was made to update it.
         record.gridSystemData.Update(this);
         DropStaleEnergy($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
@@ -176,13 +196,27 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         else if (boardComplaint != null || energy != null) Log.Warning(boardComplaint ?? energy!);
     }
 
+    // ---- cells kept for kinds this version does not know ----
+
+    private readonly Dictionary<Vector2Int, GridItemData> _unknownKinds = new();
+
+    /// <summary>The saved entry of a kind this version does not know on that cell, which no item may take.</summary>
+    public bool TryGetUnknownKind(Vector2Int position, [NotNullWhen(true)] out GridItemData? entry) =>
+        _unknownKinds.TryGetValue(position, out entry);
+
+    /// <summary>An empty cell no item may take: it keeps a newer version's item.</summary>
+    public bool IsKeptForUnknownKind(GridItem cell) => _unknownKinds.Count > 0 && _unknownKinds.ContainsKey(cell.gridPosition);
+
+    /// <summary>Told when an item is dropped on such a cell.</summary>
+    public const string KEPT_CELL_TOAST = "这一格存着新版本的物品";
+
     // ---- queries ----
 
     public int GetEmptyGridsCount()
     {
         int n = 0;
         foreach (var cell in tilesFlat)
-            if (cell.stuff == null) n++;
+            if (cell.stuff == null && !IsKeptForUnknownKind(cell)) n++;
         return n;
     }
 
@@ -202,7 +236,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         long best = long.MaxValue;
         foreach (var cell in tilesFlat)
         {
-            if (cell.stuff != null || cell.gridPosition == position) continue;
+            if (cell.stuff != null || cell.gridPosition == position || IsKeptForUnknownKind(cell)) continue;
             long dx = cell.gridPosition.x - position.x, dy = cell.gridPosition.y - position.y;
             long d = dx * dx + dy * dy;
             if (d < best)
@@ -224,7 +258,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         double best = double.MaxValue;
         foreach (var cell in tilesFlat)
         {
-            if (cell.stuff != null) continue;
+            if (cell.stuff != null || IsKeptForUnknownKind(cell)) continue;
             var c = cell.transform.position;
             double dx = (double)c.X - position.X, dy = (double)c.Y - position.Y, dz = (double)c.Z - position.Z;
             double d = dx * dx + dy * dy + dz * dz;
