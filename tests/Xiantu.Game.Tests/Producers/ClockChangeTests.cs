@@ -63,6 +63,17 @@ public class ClockChangeTests
         Assert.Equal(Utc("2026-03-29T00:55:00"), energy.data!.lastZeroTime.ToUniversalTime());
     }
 
+    // last run, now (UTC): the away summary's "at least ten minutes away" is measured between instants too
+    [Theory]
+    [InlineData("2026-03-29T00:55:00", "2026-03-29T01:00:00", false)] // 01:55 → 03:00 local: five minutes, not 65
+    [InlineData("2026-10-25T00:40:00", "2026-10-25T00:55:00", true)]  // 02:40 → 02:55 summer time
+    [InlineData("2026-10-25T00:55:00", "2026-10-25T01:10:00", true)]  // 02:55 summer → 02:10 winter: fifteen minutes on
+    public void The_away_summary_counts_an_absence_between_instants(string lastRun, string now, bool isReturn)
+    {
+        using var zone = LocalZone.Use("Europe/Berlin");
+        Assert.Equal(isReturn, Managers.AwaySummary.IsReturn(Utc(lastRun).ToLocalTime(), Utc(now).ToLocalTime()));
+    }
+
     // the text a saved energy record holds for its moment, the instant it stands for
     [Theory]
     [InlineData("2026-10-25T02:30:00.0000000+02:00", "2026-10-25T00:30:00")] // the hour that comes twice: first time
