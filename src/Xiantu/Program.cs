@@ -76,17 +76,36 @@ public static class Program
             Console.Error.WriteLine($"Xiantu: cannot use the data folder {options.dataDir}: {e.Message}");
             return 1;
         }
+        // Before anything in the folder is touched, the log included: it belongs to the program holding it.
+        var taken = DataFolderLock.TryTake(options.dataDir, out var folderLock, out var lockWhy);
+        if (taken == DataFolderLock.Outcome.Held)
+        {
+            log.Error($"Xiantu: 游戏已在运行: the game is already running on the data folder {options.dataDir} ({lockWhy}); this program shows that and ends without touching it");
+            return ShowAlreadyRunning(options, log);
+        }
+        using var heldLock = folderLock;
         var logPath = Path.Combine(options.dataDir, LogFileName);
         var notKept = Logger.KeepPreviousFile(logPath, Path.Combine(options.dataDir, PreviousLogFileName));
+        // A link planted as the log would send its lines outside the folder, a pipe would hold the
+        // start: whatever is not a file there now goes aside, kept.
+        string? logAside = null;
+        if (SafeFile.KindOf(logPath) is not (FileKind.Missing or FileKind.Regular))
+        {
+            try { logAside = SafeFile.MoveAside(logPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { notKept ??= $"{logPath} is not a file and cannot be moved aside: {e.Message}"; }
+        }
         log.OpenFile(logPath);
         // The first line says which game wrote the log: a player's report starts from it.
         log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
         if (notKept != null) log.Warning($"Log: {notKept}");
+        if (logAside != null) log.Warning($"Log: {logPath} was not a file; moved it aside as {Path.GetFileName(logAside)}");
         // A player's build on Windows has no console: a crash outside the engine's own guards must
         // still reach the log the player is asked to send.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Xiantu: crashed: {e.ExceptionObject}");
         var startup = new StartupClock(log);
         log.Info($"Xiantu: data in {options.dataDir}");
+        if (taken == DataFolderLock.Outcome.Unavailable)
+            log.Warning($"Xiantu: the data folder cannot be locked ({lockWhy}); a second program on it would not be stopped");
 
         using var engine = new Engine.Engine(new EngineOptions
         {
@@ -146,5 +165,37 @@ public static class Program
                 stats = options.stats,
             });
         }
+    }
+
+    /// <summary>
+    /// A second program on a folder in use: one message in its own window, then status 1. A store
+    /// in memory only, so nothing of the running program's folder is read or written.
+    /// </summary>
+    private static int ShowAlreadyRunning(ProgramOptions options, Logger log)
+    {
+        using var engine = new Engine.Engine(new EngineOptions { StoreBackend = new MemoryStoreBackend(), Logger = log });
+        GameHost host;
+        try
+        {
+            host = new GameHost(engine, new WindowSettings
+            {
+                width = options.windowWidth,
+                height = options.windowHeight,
+                multisampling = options.multisampling,
+                restoreSize = false,
+                iconPath = Path.Combine(engine.AssetRoot, IconAsset),
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error($"Xiantu: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            engine.Scenes.Load(AlreadyRunningScene.Register(engine, options.dataDir));
+            host.Run(new RunSettings { frames = options.frames, screenshotPath = options.screenshotPath });
+        }
+        return 1;
     }
 }

@@ -71,6 +71,13 @@ public sealed class ProgramOptions
         return Path.Combine(home, ".local", "share", "xiantu");
     }
 
+    /// <summary>Options that take no value.</summary>
+#if PLAYER_BUILD
+    private static readonly string[] Switches = { "--help", "-h", "--version", "--stats" };
+#else
+    private static readonly string[] Switches = { "--help", "-h", "--version", "--stats", "--dev" };
+#endif
+
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
@@ -92,6 +99,9 @@ public sealed class ProgramOptions
                     throw new OptionsException($"{arg} needs a value");
                 return args[++i];
             }
+            // A switch takes no value: "--dev=no" must not quietly turn the tool on.
+            if (inlineValue != null && Switches.Contains(arg))
+                throw new OptionsException($"{arg} takes no value (remove \"={inlineValue}\")");
             switch (arg)
             {
                 case "--help": case "-h": o.help = true; break;

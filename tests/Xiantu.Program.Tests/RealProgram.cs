@@ -13,10 +13,15 @@ public sealed class RealProgram
     public readonly string root = FindRoot();
     public readonly string exe;
 
+    // One build for every test of the run: test classes run side by side, and two builds of one
+    // project at once fight over its output files.
+    private static readonly Lazy<(int code, string output)> Build = new(() =>
+        RunTool("dotnet", $"build \"{Path.Combine(FindRoot(), "src", "Xiantu")}\" -c Release -nologo -v q", TimeSpan.FromMinutes(5)));
+
     public RealProgram()
     {
         if (Missing != null) throw new InvalidOperationException(Missing);
-        var (code, output) = RunTool("dotnet", $"build \"{Path.Combine(root, "src", "Xiantu")}\" -c Release -nologo -v q", TimeSpan.FromMinutes(5));
+        var (code, output) = Build.Value;
         if (code != 0) throw new InvalidOperationException($"the program did not build:\n{output}");
         exe = Directory.GetFiles(Path.Combine(root, "src", "Xiantu", "bin", "Release"), "Xiantu", SearchOption.AllDirectories).First();
     }

@@ -31,15 +31,31 @@ public sealed class FileStoreBackend : IDocumentFileBackend
     private Logger? _log;
     private bool _folderSyncRefused;
 
+
+    /// <summary>
+    /// The largest store file read: far above any real save (a long game's is a few hundred KiB),
+    /// so a link to a device or a planted giant cannot take the memory before the window opens.
+    /// </summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>Test seam: opens the fresh temp file a save writes (a test makes it a full disk); the name given is free.</summary>
+    public Func<string, FileStream>? OpenTempFile { get; set; }
+
+    private bool _backupRefused;
+
     public StoreDocument Load(Logger log)
     {
         _log = log;
-        if (!File.Exists(FilePath))
+        if (!SafeFile.Taken(FilePath))
         {
-            if (File.Exists(BackupPath) && TryRead(BackupPath, out var fromBackup, out _, out _))
+            if (SafeFile.Taken(BackupPath))
             {
-                log.Warning($"Store: {FileName} is missing; using the backup {Path.GetFileName(BackupPath)}");
-                return fromBackup;
+                if (TryRead(BackupPath, out var fromBackup, out var backupWhy, out _))
+                {
+                    log.Warning($"Store: {FileName} is missing; using the backup {Path.GetFileName(BackupPath)}");
+                    return fromBackup;
+                }
+                KeepUnreadableBackup(log, backupWhy);
             }
             return new StoreDocument();
         }
@@ -50,30 +66,59 @@ public sealed class FileStoreBackend : IDocumentFileBackend
         string kept;
         try
         {
-            File.Move(FilePath, aside);
+            if (SafeFile.KindOf(FilePath) == FileKind.Directory) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
             kept = $"kept it as {Path.GetFileName(aside)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             kept = $"could not move it aside ({e.Message})";
         }
-        bool restored = File.Exists(BackupPath) && TryRead(BackupPath, out doc, out _, out _);
+        bool restored = false;
+        string? backupFault = null;
+        if (SafeFile.Taken(BackupPath))
+        {
+            restored = TryRead(BackupPath, out doc, out var bw, out _);
+            if (!restored) backupFault = bw;
+        }
         var then = restored ? $"restored the previous version from {Path.GetFileName(BackupPath)}" : "started with an empty store";
         log.Error($"Store: {FilePath} could not be read ({why}); {kept} and {then}");
         if (detail != null) log.Debug($"Store: {FileName}: {detail}");
+        if (backupFault != null) KeepUnreadableBackup(log, backupFault);
         return restored ? doc : new StoreDocument();
+    }
+
+    /// <summary>
+    /// A backup that cannot be read is kept under its own name, or the next save would copy the
+    /// new store over it and nothing would hold what it was.
+    /// </summary>
+    private void KeepUnreadableBackup(Logger log, string why)
+    {
+        var aside = Path.Combine(Folder, $"store.bak.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}.json");
+        try
+        {
+            if (SafeFile.KindOf(BackupPath) == FileKind.Directory) Directory.Move(BackupPath, aside);
+            else File.Move(BackupPath, aside);
+            log.Warning($"Store: the backup {BackupPath} could not be read either ({why}); kept it as {Path.GetFileName(aside)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Store: the backup {BackupPath} could not be read either ({why}) nor moved aside ({e.Message})");
+        }
     }
 
     private static bool TryRead(string path, out StoreDocument doc, out string why, out string? detail)
     {
+        doc = new StoreDocument();
+        detail = null;
+        if (!SafeFile.TryReadRegular(path, MaxFileBytes, out var bytes, out why)) return false;
         try
         {
-            doc = StoreJson.Read(File.ReadAllBytes(path));
+            doc = StoreJson.Read(bytes);
             why = "";
-            detail = null;
             return true;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (FormatException e)
         {
             doc = new StoreDocument();
             why = e.Message;
@@ -84,36 +129,124 @@ public sealed class FileStoreBackend : IDocumentFileBackend
 
     public void Save(StoreDocument document) => Write(StoreJson.Write(document));
 
+    /// <summary>
+    /// Every file a save makes is created fresh (a link planted under a temp name is never
+    /// followed), and a name held by a folder or a device is moved aside: the main save must go
+    /// through whatever lies in the folder. A backup that cannot be made is told once and skipped.
+    /// </summary>
     public void Write(byte[] bytes)
     {
+        string? temp = null;
         try
         {
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = CreateTemp(TempPath, out temp))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();
-            if (File.Exists(FilePath))
-            {
-                File.Copy(FilePath, BackupTempPath, overwrite: true);
-                using (var b = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
+            WriteBackup();
+            Replace(temp, FilePath);
         }
         catch
         {
-            // On a full disk the half-written temp files hold the very space the next try needs;
+            // On a full disk the half-written temp file holds the very space the next try needs;
             // the store file itself was never touched.
-            DeleteQuietly(TempPath);
-            DeleteQuietly(BackupTempPath);
+            if (temp != null) DeleteQuietly(temp);
             throw;
         }
         SyncFolder();
     }
 
+    private FileStream CreateTemp(string preferred, out string path)
+    {
+        if (OpenTempFile == null) return SafeFile.CreateFresh(preferred, out path);
+        path = preferred;
+        return OpenTempFile(preferred);
+    }
+
+    /// <summary>Copies the current store to the backup, through a fresh temp file of its own; never throws.</summary>
+    private void WriteBackup()
+    {
+        if (SafeFile.KindOf(FilePath) != FileKind.Regular) return;
+        string? temp = null;
+        try
+        {
+            if (!SafeFile.TryReadRegular(FilePath, MaxFileBytes, out var current, out var why)) throw new IOException(why);
+            using (var fs = SafeFile.CreateFresh(BackupTempPath, out temp))
+            {
+                fs.Write(current, 0, current.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            Replace(temp, BackupPath);
+            _backupRefused = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (temp != null) DeleteQuietly(temp);
+            if (_backupRefused) return;
+            _backupRefused = true;
+            Warn($"Store: the backup {BackupPath} could not be written ({e.Message}); the save goes on without it");
+        }
+    }
+
+    /// <summary>Renames the file over the name; a folder or a device there is moved aside first (a link is simply replaced).</summary>
+    private void Replace(string file, string name)
+    {
+        var kind = SafeFile.KindOf(name);
+        if (kind is FileKind.Directory or FileKind.Special)
+        {
+            var aside = SafeFile.MoveAside(name);
+            Warn($"Store: {name} was not a file; moved it aside as {Path.GetFileName(aside)}");
+        }
+        File.Move(file, name, overwrite: true);
+    }
+
+    private void Warn(string line)
+    {
+        if (_log != null) _log.Warning(line);
+        else Log.Warning(line);
+    }
+
     private string BackupTempPath => BackupPath + ".tmp";
+
+    /// <summary>Copies of documents as read before a repair replaced them; the oldest beyond these go.</summary>
+    public const int RepairedCopiesKept = 5;
+
+    public const string RepairedPrefix = "store.repaired-";
+
+    /// <summary>
+    /// Writes the document as <c>store.repaired-&lt;time&gt;.json</c>, fresh and flushed, and keeps
+    /// only the newest few such copies.
+    /// </summary>
+    public string? KeepCopy(byte[] document, DateTime now)
+    {
+        var stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(Folder, $"{RepairedPrefix}{stamp}.json");
+        for (int n = 2; SafeFile.Taken(path); n++) path = Path.Combine(Folder, $"{RepairedPrefix}{stamp}.{n}.json");
+        string? temp = null;
+        try
+        {
+            using (var fs = SafeFile.CreateFresh(path + ".tmp", out temp))
+            {
+                fs.Write(document, 0, document.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path);
+            temp = null;
+        }
+        finally
+        {
+            if (temp != null) DeleteQuietly(temp);
+        }
+        SyncFolder();
+        // Oldest first by name (the time is in it); only our own regular files are ever removed.
+        var copies = Directory.GetFiles(Folder, RepairedPrefix + "*.json")
+            .Where(f => SafeFile.KindOf(f) == FileKind.Regular)
+            .OrderBy(f => File.GetLastWriteTimeUtc(f)).ThenBy(f => f, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < copies.Count - RepairedCopiesKept; i++) DeleteQuietly(copies[i]);
+        return Path.GetFileName(path);
+    }
 
     private static void DeleteQuietly(string path)
     {

@@ -33,10 +33,36 @@ public sealed class KeyValueStore : IDisposable
         _backend = backend;
         _log = log;
         _doc = backend.Load(log);
+        _asRead = _doc.Clone();
         if (backgroundWrites && backend is IDocumentFileBackend files) _writer = new StoreWriter(files, log);
     }
 
     public IStoreBackend Backend => _backend;
+
+    /// <summary>The document as it was read, until a copy of it is kept (strings are shared, so it costs only the maps).</summary>
+    private StoreDocument? _asRead;
+    private string? _asReadKeptAs;
+
+    /// <summary>
+    /// Before the first save that writes a repaired record: keeps the whole document as it was
+    /// read at the start beside the store, once a run, so whatever a repair drops still exists
+    /// somewhere. Gives where it went (the same name on later calls), or none when it could not
+    /// be kept (the reason is logged). Anything that mends what it read calls it.
+    /// </summary>
+    public string? KeepAsReadAside(string why)
+    {
+        if (_asReadKeptAs != null || _asRead == null) return _asReadKeptAs;
+        try
+        {
+            _asReadKeptAs = _backend.KeepCopy(StoreJson.Write(_asRead), DateTime.Now);
+            if (_asReadKeptAs != null) _asRead = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Store: the document as read could not be kept aside before a repair ({why}): {e.Message}");
+        }
+        return _asReadKeptAs;
+    }
 
     /// <summary>Changes not yet saved (with a background writer: not yet handed to it).</summary>
     public bool HasUnsavedChanges => _dirty;

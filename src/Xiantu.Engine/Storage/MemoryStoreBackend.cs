@@ -16,4 +16,14 @@ public sealed class MemoryStoreBackend : IStoreBackend
     }
 
     public StoreDocument Saved => _saved;
+
+    /// <summary>Copies kept aside, by name, in the order kept.</summary>
+    public List<(string name, byte[] document)> Copies { get; } = new();
+
+    public string? KeepCopy(byte[] document, DateTime now)
+    {
+        var name = $"memory.repaired-{Copies.Count + 1}";
+        Copies.Add((name, document));
+        return name;
+    }
 }

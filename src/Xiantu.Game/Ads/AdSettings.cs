@@ -15,6 +15,9 @@ public sealed partial class AdSettings
 {
     public const string FILE_NAME = "ads.json";
 
+    /// <summary>The largest file read: the real one is a few lines; a link to a device or a giant file must not cost the start.</summary>
+    public const long MAX_FILE_BYTES = 1L << 20;
+
     public string appId { get; }
     public string appKey { get; }
     public string placementIdRewardVideo { get; }
@@ -42,7 +45,7 @@ public sealed partial class AdSettings
         if (dataFolder != null)
         {
             var own = Path.Combine(dataFolder, FILE_NAME);
-            if (File.Exists(own))
+            if (Xiantu.Engine.Storage.SafeFile.Taken(own))
             {
                 if (TryRead(own, out var settings, out var fault)) return settings;
                 log.Warning($"AdSettings: {own} cannot be used ({fault}); the shipped settings are used");
@@ -63,13 +66,14 @@ public sealed partial class AdSettings
     public static bool TryRead(string path, out AdSettings settings, out string fault)
     {
         settings = None;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Only a regular file, and only so much of it: a pipe would hold the start for ever.
+        if (!Xiantu.Engine.Storage.SafeFile.TryReadRegular(path, MAX_FILE_BYTES, out var bytes, out var why))
         {
-            fault = $"it cannot be read: {e.GetType().Name}";
+            fault = $"it cannot be read: {why}";
             return false;
         }
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes))) text = reader.ReadToEnd();
         return TryParse(text, path, out settings, out fault);
     }
 

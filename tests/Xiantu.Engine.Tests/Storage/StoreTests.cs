@@ -298,8 +298,8 @@ public sealed class StoreTests : IDisposable
     // ---- a full disk and a read-only folder ----
 
     /// <summary>
-    /// A real "no space left on device" from the system: the temp file is a link to /dev/full,
-    /// which takes no bytes. Put back before each write while the disk is "full".
+    /// A real "no space left on device" from the system: the temp file is written to /dev/full,
+    /// which takes no bytes, before each write while the disk is "full".
     /// </summary>
     private sealed class FullDisk
     {
@@ -312,9 +312,9 @@ public sealed class StoreTests : IDisposable
 
         public void Arm()
         {
-            if (!full || _backend == null) return;
-            if (File.Exists(_backend.TempPath) || new FileInfo(_backend.TempPath).LinkTarget != null) File.Delete(_backend.TempPath);
-            File.CreateSymbolicLink(_backend.TempPath, "/dev/full");
+            if (_backend == null) return;
+            // A link planted as the temp file is no longer followed, so the write itself goes to the device.
+            _backend.OpenTempFile = full ? _ => new FileStream("/dev/full", FileMode.Open, FileAccess.Write) : null;
         }
     }
 

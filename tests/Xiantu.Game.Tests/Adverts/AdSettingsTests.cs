@@ -68,4 +68,42 @@ public sealed class AdSettingsTests : IDisposable
         Assert.Matches("^[0-9a-f]{33}$", s.appKey);
         Assert.Matches("^[0-9a-f]{14}$", s.placementIdRewardVideo);
     }
+
+    public static TheoryData<string, string> HostileOwnFiles => new()
+    {
+        { "pipe", "not a regular file" },
+        { "link to /dev/zero", "not a regular file" },
+        { "2 MiB file", "larger than 1 MiB" },
+        { "folder", "a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileOwnFiles))]
+    public async Task An_own_file_that_is_no_regular_file_or_too_large_is_one_line_and_the_shipped_settings_are_used(string what, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Shipped(Json(ShippedId, ShippedKey, ShippedPlacement));
+        var own = Path.Combine(DataFolder, AdSettings.FILE_NAME);
+        switch (what)
+        {
+            case "pipe":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", own)) p.WaitForExit();
+                break;
+            case "link to /dev/zero": File.CreateSymbolicLink(own, "/dev/zero"); break;
+            case "2 MiB file":
+                // A real settings file padded out: valid JSON, only too large to be worth reading.
+                File.WriteAllText(own, Json(OwnId, OwnKey, OwnPlacement) + new string(' ', 2 << 20));
+                break;
+            case "folder": Directory.CreateDirectory(own); break;
+        }
+        using var log = new Logger(console: false);
+
+        var load = Task.Run(() => AdSettings.Load(DataFolder, AssetRoot, log));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load, "reading the settings hung");
+
+        Assert.Equal(ShippedKey, (await load).appKey);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(said, line.Text);
+        Assert.DoesNotContain(OwnKey, line.Text);
+    }
 }

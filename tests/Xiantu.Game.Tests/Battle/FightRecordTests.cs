@@ -233,7 +233,7 @@ public class FightRecordTests
     }
 
     [Fact]
-    public void An_open_fight_record_that_does_not_read_is_left_where_it_is_and_the_start_goes_on()
+    public void An_open_fight_record_that_does_not_read_is_set_aside_with_its_text_and_the_start_goes_on()
     {
         var saved = new UserSavedData { gender = "male", guideDone = true };
         var doc = Newtonsoft.Json.Linq.JObject.Parse(saved.ToJson());
@@ -241,8 +241,9 @@ public class FightRecordTests
         using var w = BoardWorld.Start(Board, beforeLoad: h => h.Engine.Store.SetString(UserDataManager.UserSavedDataKey, doc.ToString(Newtonsoft.Json.Formatting.None)));
         w.host.RunFrames(2);
 
-        Assert.True(w.record.HasExtraData(FightManager.OPEN_FIGHT_KEY));
+        Assert.False(w.record.HasExtraData(FightManager.OPEN_FIGHT_KEY));
+        Assert.True(w.record.HasExtraData(FightManager.OPEN_FIGHT_KEY + ".unreadable"));
         Assert.Equal("ms_1", w.Item(1, 1).stuffId);
-        Assert.True(w.Logged(Xiantu.Engine.Logging.LogLevel.Error, "extra data \"fight_open\" cannot be read"));
+        Assert.True(w.Logged(Xiantu.Engine.Logging.LogLevel.Warning, "extra data \"fight_open\" cannot be read"));
     }
 }

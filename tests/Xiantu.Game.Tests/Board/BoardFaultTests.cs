@@ -27,7 +27,7 @@ public class BoardFaultTests
 
         Assert.Equal(new[] { "ls_3 . plant_1", ". . ." }, w.Picture());
         Assert.Equal("same", w.Item(0, 0).id);
-        Assert.True(w.Logged(LogLevel.Warning, "no kind \"no_such_kind\""));
+        Assert.True(w.Logged(LogLevel.Info, "\"1_1\" (no_such_kind)"));
         w.AssertMirrorMatchesBoard();
     }
 

@@ -37,6 +37,44 @@ public class BoardLoadingTests
         Assert.Empty(w.record.gridSystemData.data!);
     }
 
+    [Theory]
+    [InlineData(false, true, "authored")]  // the first run not finished: as fresh
+    [InlineData(true, true, "empty")]      // emptied by play after the guide: stays empty
+    [InlineData(true, false, "authored")]  // never mirrored at all: nothing saved to keep
+    [InlineData(false, false, "authored")]
+    public void An_empty_saved_board_reads_as_fresh_only_before_the_first_run_is_finished(bool guideDone, bool emptyMap, string expected)
+    {
+        var saved = emptyMap ? BoardWorld.SavedBoard() : new UserSavedData();
+        saved.guideDone = guideDone;
+        using var w = BoardWorld.Start(Authored, saved);
+        w.Settle();
+
+        var picture = expected == "authored" ? Authored.Select(Normalise) : new[] { ". . .", ". . ." };
+        Assert.Equal(picture, w.Picture());
+        Assert.Equal(expected == "authored", w.record.unlockedItems.ContainsKey("plant_1"));
+    }
+
+    [Fact]
+    public void A_board_emptied_after_the_guide_comes_back_empty_after_a_restart()
+    {
+        var store = new Xiantu.Engine.Storage.MemoryStoreBackend();
+        var saved = BoardWorld.SavedBoard(("1_1", "id-last", "ls_3"));
+        saved.guideDone = true;
+        using (var w = BoardWorld.Start(Authored, saved, store))
+        {
+            w.Settle();
+            Assert.Equal("ls_3", w.Item(1, 1).stuffId);
+            w.Item(1, 1).DestroyStuff(); // the last item used up
+            w.Settle();
+            Assert.Empty(w.record.gridSystemData.data!);
+        }
+
+        using var again = BoardWorld.Start(Authored, store: store);
+        again.Settle();
+        Assert.Equal(new[] { ". . .", ". . ." }, again.Picture());
+        Assert.Empty(again.record.gridSystemData.data!);
+    }
+
     [Fact]
     public void A_saved_layout_replaces_the_authored_board_with_its_ids()
     {
@@ -121,7 +159,8 @@ public class BoardLoadingTests
         { "9_9", "off", "ls_3", "not on the board" },
         { "nonsense", "bad", "ls_3", "not of the form" },
         { "1_0", "no-kind", null, "" },
-        { "1_0", "unknown", "no_such_kind", "no kind \"no_such_kind\"" },
+        // A kind this version does not know is not dropped: it stays in the mirror, its cell kept (UnknownKindTests).
+        { "1_0", "unknown", "no_such_kind", "\"1_0\" (no_such_kind)" },
     };
 
     [Theory]
@@ -134,7 +173,7 @@ public class BoardLoadingTests
 
         Assert.Equal(new[] { "ls_3 . .", ". . ." }, w.Picture());
         w.AssertMirrorMatchesBoard();
-        if (warning != "") Assert.True(w.Logged(LogLevel.Warning, warning));
+        if (warning != "") Assert.True(w.Logged(stuffId == "no_such_kind" ? LogLevel.Info : LogLevel.Warning, warning));
     }
 
     [Fact]

@@ -66,7 +66,14 @@ internal sealed class BoardWorld : IDisposable
     {
         var data = record.gridSystemData.data ?? new Dictionary<string, GridItemData>();
         var occupied = board.tilesFlat.Where(c => c.stuff != null).ToList();
-        Assert.Equal(occupied.Count, data.Count);
+        // A cell kept for a kind this version does not know holds its saved entry as it was read.
+        var kept = board.tilesFlat.Where(c => c.stuff == null && board.TryGetUnknownKind(c.gridPosition, out _)).ToList();
+        foreach (var cell in kept)
+        {
+            board.TryGetUnknownKind(cell.gridPosition, out var held);
+            Assert.Same(held, data[GridSystemData.GetGridKey(cell.gridPosition)]);
+        }
+        Assert.Equal(occupied.Count + kept.Count, data.Count);
         foreach (var cell in occupied)
         {
             Assert.True(data.TryGetValue(GridSystemData.GetGridKey(cell.gridPosition), out var entry), $"no entry for {cell.name}");

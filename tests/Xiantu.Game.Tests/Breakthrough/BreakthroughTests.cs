@@ -43,6 +43,27 @@ public class BreakthroughTests
         Assert.False(w.buttonShown);
     }
 
+    // cost, half of it rounded down: what a failure gives back
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(101, 50)]
+    [InlineData(103, 51)]
+    [InlineData(100, 50)]
+    public void A_failure_gives_back_half_the_cost_rounded_down(int cost, int refund)
+    {
+        var levels = BreakthroughWorld.Levels();
+        levels.configs[1].requiredExp = cost;
+        using var w = new BreakthroughWorld(level: 2, exp: cost + 7, levels: levels);
+        var exp = w.WatchExp();
+        w.fraction = 0.9; // rate 0.5: a failure
+
+        w.ClickLevelUp();
+
+        Assert.Equal(2, w.record.level);
+        Assert.Equal(7 + refund, w.record.exp);
+        Assert.Equal(new[] { (cost + 7, 7), (7, 7 + refund) }, exp);
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(0.5)]

@@ -19,6 +19,10 @@ public class FirstRunTests
 
     private static void RunUntilStep<T>(GameWorld w) where T : GuideStep => w.RunUntil(() => w.step is T);
 
+    /// <summary>The kind of every item on the board, one entry per item.</summary>
+    private static List<string> BoardKinds(GameWorld w) =>
+        w.board.tilesFlat.Where(c => c.stuff != null).Select(c => c.stuff!.stuffId).ToList();
+
     /// <summary>Taps the parcel until the step moves on: the first tap selects it, the next opens it.</summary>
     private static void OpenParcel<TNext>(GameWorld w) where TNext : GuideStep
     {
@@ -179,6 +183,7 @@ public class FirstRunTests
             TapFirstSlot(w);
             RunUntilStep<GuideStep16>(w);
             TapBackground(w);
+            var beforeGrant = BoardKinds(w);
 
             // 18: the three items come out of the parcel, which goes; the hole and the hand are on the
             // 聚宝盆, and two taps (select, then make) give a shard.
@@ -207,6 +212,14 @@ public class FirstRunTests
             // 17: over by itself.
             w.RunUntil(() => !w.IsLoaded(GuideScene.NAME), maxFrames: 600);
             w.RunSeconds(1);
+            // What the end of the guide gave, by the design's own ids: one 瓦盆灵圃, one 寻妖灵犬 and one
+            // 粗陶聚宝盆 for the parcel; beside them the shard the closing bag hands back and the bowl's first
+            // product; nothing else.
+            var afterGrant = BoardKinds(w);
+            foreach (var kind in beforeGrant) afterGrant.Remove(kind);
+            Assert.Equal(new[] { "jbp_1", "ls_1", "ls_1", "mssm_1", "wapian_1" }, afterGrant.Order(StringComparer.Ordinal));
+            Assert.DoesNotContain("start", BoardKinds(w));
+            Assert.Equal(1, beforeGrant.Count(k => k == "start"));
             // The shard from the storing lesson and the bowl's first product.
             Assert.Equal(2, w.board.GetStuffCount("ls_1"));
             Assert.Empty(w.record.inventoryData.items);

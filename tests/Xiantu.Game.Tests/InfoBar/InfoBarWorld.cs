@@ -19,7 +19,7 @@ namespace Xiantu.Game.Tests.InfoBar;
 /// producer that merges into "p2"), "day" (a producer that waits 25 hours), "beast" (energy on its
 /// own template, as an animal has), the product "a", the chain "A" → "B" → "C", the lone "lone",
 /// the cycle "X" → "Y" → "X", the branches "P1", "P2" → "T" with "Q" → "P1", and the guide's
-/// parcel "start".
+/// parcel "start", and the storage bag "bag".
 /// </summary>
 internal sealed class InfoBarWorld : IDisposable
 {
@@ -52,6 +52,7 @@ internal sealed class InfoBarWorld : IDisposable
                 new StuffData { id = "Q", name = "Q", craftingTarget = "P1" },
                 new StuffData { id = "T", name = "T" },
                 new StuffData { id = "start", name = "仙缘包裹" },
+                new StuffData { id = "bag", name = "乾坤袖", description = "无尽空间。", tags = { "inventory" } },
             },
         };
         w = BoardWorld.Start(picture, saved, catalogue: catalogue, beforeLoad: host =>

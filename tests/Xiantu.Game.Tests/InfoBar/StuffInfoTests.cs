@@ -132,7 +132,7 @@ public class StuffInfoTests
         Assert.Equal(granted, iw.w.Logged(LogLevel.Info, "Audio: effect \"奖励\""));
         if (meanwhile == "merged away") Assert.Equal(5, iw.w.Item(0, 0).GetComponent<FactoryAmount>()!.GetAmount());
         // The old producer's record is not written back to life.
-        if (!granted) Assert.Equal(0, iw.w.record.GetExtraData<FactoryAmountData>(id)!.amount);
+        if (!granted) Assert.False(iw.w.record.HasExtraData(id)); // it went with the producer
     }
 
     /// <summary>
@@ -198,5 +198,51 @@ public class StuffInfoTests
 
         iw.Select(1, 0);
         Assert.True(iw.Shown(bar.btnDestroy));
+    }
+
+    [Theory]
+    [InlineData(0, true)]   // an empty bag: destroyed after the usual question
+    [InlineData(1, false)]  // a bag holding entries: no destroy, the description says why
+    [InlineData(3, false)]
+    public void A_storage_bag_is_offered_for_destroying_only_while_it_holds_nothing(int stored, bool offered)
+    {
+        var saved = new UserSavedData { guideDone = true };
+        for (int i = 0; i < stored; i++) saved.inventoryData.items.Add(new InventoryItemData { id = $"e{i}", stuffId = "a", amount = 1 });
+        using var iw = new InfoBarWorld(new[] { "bag a ." }, saved);
+        iw.Select(0, 0);
+        iw.host.RunFrames(1);
+
+        Assert.Equal(offered, iw.Shown(bar.btnDestroy));
+        Assert.Equal(!offered, bar.descriptionText!.text.StartsWith("<color=#e8a607>袋中尚有物品，全部取出后方可销毁</color>\n"));
+        Assert.EndsWith("无尽空间。", bar.descriptionText.text);
+
+        // Asked all the same (a stale press): refused with a toast, nothing asked, the bag kept.
+        bar.OnDestroyClick();
+        iw.host.RunFrames(1);
+        Assert.Equal(offered, PopupManager.instance!.activePopups.Count == 1);
+        Assert.Equal(!offered, InfoBarWorld.Toasts().Contains("袋中尚有物品，无法销毁"));
+        if (offered)
+        {
+            iw.Answer(iw.OpenPopup(), "确定");
+            iw.host.RunFrames(1);
+        }
+        Assert.Equal(!offered, iw.w.Cell(0, 0).stuff != null);
+        Assert.Equal(stored, iw.w.record.inventoryData.items.Count);
+    }
+
+    [Fact]
+    public void A_bag_emptied_while_selected_offers_its_destroy_again_and_drops_the_note()
+    {
+        var saved = new UserSavedData { guideDone = true };
+        saved.inventoryData.items.Add(new InventoryItemData { id = "e0", stuffId = "a", amount = 1 });
+        using var iw = new InfoBarWorld(new[] { "bag . ." }, saved);
+        iw.Select(0, 0);
+        iw.host.RunFrames(1);
+        Assert.False(iw.Shown(bar.btnDestroy));
+
+        iw.w.record.inventoryData.RemoveItem(iw.w.record.inventoryData.items[0]);
+        iw.host.RunFrames(1);
+        Assert.True(iw.Shown(bar.btnDestroy));
+        Assert.Equal("无尽空间。", bar.descriptionText!.text);
     }
 }

@@ -202,6 +202,69 @@ public class AdRewardPanelTests
         Assert.Equal(1, successes);
     }
 
+    // the network's events after one confirm, one per frame; how many times the offer pays
+    [Theory]
+    [InlineData("start end reward closed", 1)]
+    [InlineData("start end closed reward", 1)]        // the reward reported after the close still pays
+    [InlineData("start closed reward reward", 1)]     // once per video
+    [InlineData("start end reward closed reward", 1)]
+    [InlineData("start closed", 0)]                   // given up: nothing, the offer stays open
+    [InlineData("failed reward", 0)]                  // a video that never played pays nothing
+    public void A_video_asked_for_pays_exactly_once_whichever_order_its_reward_and_close_come_in(string events, int pays)
+    {
+        var (w, ads) = Start();
+        using var _ = w;
+        int successes = 0;
+        Panel.Show(new Data { onSuccess = () => successes++ });
+        Confirm(w);
+        var raiser = new SceneObject("Raiser").AddComponent<InUpdate>();
+        foreach (var e in events.Split(' '))
+        {
+            raiser.next = e switch
+            {
+                "start" => () => ads.onAdVideoStart.Invoke(Placement),
+                "end" => () => ads.onAdVideoEnd.Invoke(Placement),
+                "reward" => () => ads.onReward.Invoke(Placement),
+                "closed" => () => ads.onAdVideoClosed.Invoke(Placement),
+                "failed" => () => ads.onAdVideoPlayFail.Invoke(Placement, "no video"),
+                _ => throw new ArgumentException(e),
+            };
+            w.host.RunFrames(1);
+        }
+        w.host.RunFrames(2);
+
+        Assert.Equal(pays, successes);
+        Assert.Equal(pays == 0, Panel.isOpen);
+        Assert.Equal(pays, SceneObject.FindAll<Toast>().Count(t => t.text!.text == "奖励已领取"));
+        // Only the video given up may still report its reward.
+        Assert.Equal(events == "start closed" ? 1 : 0, Panel.unpaidVideos);
+    }
+
+    [Fact]
+    public void Two_videos_each_pay_once_even_when_the_first_reports_its_reward_only_after_the_second_is_asked_for()
+    {
+        var (w, ads) = Start();
+        using var _ = w;
+        int successes = 0;
+        Panel.Show(new Data { onSuccess = () => successes++ });
+        var raiser = new SceneObject("Raiser").AddComponent<InUpdate>();
+        void Raise(Action a)
+        {
+            raiser.next = a;
+            w.host.RunFrames(1);
+        }
+
+        Confirm(w);
+        Raise(() => ads.onAdVideoClosed.Invoke(Placement)); // closed, its reward not yet reported
+        Confirm(w);
+        Raise(() => ads.onReward.Invoke(Placement));       // the first one's, late
+        Raise(() => ads.onReward.Invoke(Placement));       // the second one's
+        Raise(() => ads.onReward.Invoke(Placement));       // for no video: nothing
+        w.host.RunFrames(2);
+
+        Assert.Equal(2, successes);
+    }
+
     // event, the log line it leaves, whether it asks for the next video
     [Theory]
     [InlineData("load", LogLevel.Debug, "load success", false)]

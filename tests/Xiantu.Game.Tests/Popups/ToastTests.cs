@@ -33,7 +33,7 @@ public class ToastTests
         Assert.True(toast.IsAlive);
         RunTo(goneAt);
         Assert.False(toast.IsAlive);
-        Assert.Equal(Toast.RISE_TO_Y, rt.anchoredPosition.Y, 0.01f);
+        Assert.Equal(-200f, rt.anchoredPosition.Y, 0.01f); // where every toast ends its rise
     }
 
     [Fact]

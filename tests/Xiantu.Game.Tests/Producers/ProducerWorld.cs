@@ -40,10 +40,11 @@ internal static class ProducerWorld
 
     /// <summary>The board from a picture at <see cref="T0"/> (plus <paramref name="later"/>) on the wall clock; by default the table gives only "a".</summary>
     public static BoardWorld Start(string[] picture, FactoryProductConfigSo? table = null, UserSavedData? saved = null,
-        MemoryStoreBackend? store = null, TimeSpan later = default) =>
+        MemoryStoreBackend? store = null, TimeSpan later = default, Action<HeadlessHost>? beforeLoad = null) =>
         BoardWorld.Start(picture, saved, store, Catalogue(table ?? Table(("a", 1f, -1))), host =>
         {
             host.Clock.Now = T0 + later;
+            beforeLoad?.Invoke(host);
             ItemTemplates.Register(new Template(OWN_TEMPLATE, () =>
             {
                 var root = ItemTemplates.BuildItem(OWN_TEMPLATE);

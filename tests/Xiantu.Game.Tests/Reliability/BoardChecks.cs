@@ -20,6 +20,9 @@ internal static class BoardChecks
     public static void Mirror(GridSystem board, UserSavedData record)
     {
         var data = record.gridSystemData.data ?? new Dictionary<string, GridItemData>();
+        // Cells kept for kinds this version does not know hold their saved entry and no item.
+        data = data.Where(kv => !(GridSystemData.TryGetGridPosition(kv.Key, out var p) && board.TryGetUnknownKind(p, out var kept) && kept == kv.Value))
+            .ToDictionary(kv => kv.Key, kv => kv.Value);
         var items = board.tilesFlat.Where(c => c.stuff != null).ToList();
         // A record without entries is a fresh board: the authored items are still there, unmirrored.
         if (data.Count == 0 && items.All(c => c.stuff!.id == global::Content.StartingBoard.AuthoredId(c.gridPosition))) return;

@@ -27,13 +27,16 @@ public sealed class FoundFaultTests
     }
 
     [Fact]
-    public void A_saved_board_whose_every_kind_is_unknown_leaves_the_mirror_as_empty_as_the_board()
+    public void A_saved_board_whose_every_kind_is_unknown_keeps_them_all_in_the_mirror_and_their_cells_free_of_items()
     {
         using var w = BoardWorld.Start(Authored, BoardWorld.SavedBoard(("0_0", "ghost-1", "ghost_a"), ("1_1", "ghost-2", "ghost_b")));
         w.Settle();
 
         Assert.Equal(new[] { ". . .", ". . ." }, w.Picture());
-        Assert.Empty(w.record.gridSystemData.data!);
-        Assert.True(w.Logged(LogLevel.Warning, "2 saved cell(s) dropped: \"0_0\" (no kind \"ghost_a\" in the catalogue), \"1_1\" (no kind \"ghost_b\" in the catalogue)"));
+        // A newer version's items: kept as they were read, so that version finds them again.
+        Assert.Equal(new[] { "0_0 ghost-1 ghost_a", "1_1 ghost-2 ghost_b" },
+            w.record.gridSystemData.data!.Select(kv => $"{kv.Key} {kv.Value.id} {kv.Value.stuffId}").Order(StringComparer.Ordinal));
+        w.AssertMirrorMatchesBoard();
+        Assert.True(w.Logged(LogLevel.Info, "2 saved cell(s) hold kinds this version does not know: \"0_0\" (ghost_a), \"1_1\" (ghost_b)"));
     }
 }

@@ -33,6 +33,7 @@ public sealed class SaveFailureTests : IDisposable
             try
             {
                 if (refusing) trouble(files);
+                else files.OpenTempFile = null;
                 files.Write(document);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,12 +44,9 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
-    /// <summary>A real "no space left on device": the temp file is made a link to /dev/full.</summary>
-    private static void FullDisk(FileStoreBackend files)
-    {
-        if (File.Exists(files.TempPath) || new FileInfo(files.TempPath).LinkTarget != null) File.Delete(files.TempPath);
-        File.CreateSymbolicLink(files.TempPath, "/dev/full");
-    }
+    /// <summary>A real "no space left on device": the temp file is written to /dev/full (a link planted there is no longer followed).</summary>
+    private static void FullDisk(FileStoreBackend files) =>
+        files.OpenTempFile = _ => new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
 
     /// <summary>What the system answers for a folder the program may not write (as root no folder refuses, so it is said here).</summary>
     private static void ReadOnly(FileStoreBackend files) =>

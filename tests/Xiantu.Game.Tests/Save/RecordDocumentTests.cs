@@ -186,9 +186,9 @@ public class RecordDocumentTests
         Assert.Null(none);
         Assert.Equal(0, r.GetExtraData<int>("x"));
         Assert.Equal(5, r.GetExtraData<int>("n"));
-        // A stored text that is not a T counts as absent and is logged.
+        // A stored text that is not a T counts as absent, is set aside and is told once, as a warning.
         Assert.False(r.TryGetExtraData<WornRecord>("n", out _));
-        Assert.True(host.Log.Contains(Xiantu.Engine.Logging.LogLevel.Error, "extra data \"n\""));
+        Assert.True(host.Log.Contains(Xiantu.Engine.Logging.LogLevel.Warning, "extra data \"n\""));
     }
 
     [Fact]

@@ -142,22 +142,53 @@ public class GalleryTests
     }
 
     [Fact]
-    public void It_is_built_once_per_main_scene_so_a_kind_obtained_later_shows_after_the_scene_loads_again()
+    public void It_is_built_once_and_a_kind_obtained_after_the_first_opening_shows_obtained_at_the_next()
     {
         using var w = ScreensWorld.Start(Catalogue());
         w.PressGallery();
         w.host.RunSeconds(0.5);
+        var groups = w.Groups();
+        var b1 = Cells(groups[1])[0];
+        Assert.False(b1.image!.enabled);
+
         UserDataManager.instance.userSavedData.UnlockItem("b1");
         w.PressMain();
         w.PressGallery();
         w.host.RunSeconds(0.5);
-        Assert.Equal(3, w.Groups().Length);
-        Assert.False(Cells(w.Groups()[1])[0].image!.enabled);
 
-        w.host.LoadScene(MainScene.NAME);
-        w.host.RunFrames(2);
+        Assert.Equal(groups, w.Groups()); // the same groups: not built again
+        Assert.Same(b1, Cells(w.Groups()[1])[0]);
+        Assert.True(b1.image!.enabled);
+        Assert.Equal("items/ls_2", b1.image!.sprite!.name);
+        Assert.Same(w.Groups()[1].defaultBackground, b1.backgroundImage!.sprite);
+        // The others keep their look.
+        Assert.False(Cells(w.Groups()[0])[1].image!.enabled);
+    }
+
+    [Fact]
+    public void A_top_of_a_line_obtained_after_the_first_opening_sparkles_at_the_next_once()
+    {
+        var c = new ConfigLibrarySO
+        {
+            stuffDataList =
+            {
+                new StuffData { id = "d1", name = "d1", type = "D", sprite = "items/ls_1", craftingTarget = "d2" },
+                new StuffData { id = "d2", name = "d2", type = "D", sprite = "items/ls_2" },
+            },
+        };
+        using var w = ScreensWorld.Start(c, Obtained("d1"));
         w.PressGallery();
         w.host.RunSeconds(0.5);
-        Assert.True(Cells(w.Groups()[1])[0].image!.enabled);
+        int Motes() => Cells(w.Groups()[0])[1].gameObject.GetComponentsInChildren<UICircularMotion>(true).Length;
+        Assert.Equal(0, Motes());
+
+        UserDataManager.instance.userSavedData.UnlockItem("d2");
+        for (int i = 0; i < 2; i++)
+        {
+            w.PressMain();
+            w.PressGallery();
+            w.host.RunSeconds(0.5);
+            Assert.Equal(2, Motes());
+        }
     }
 }

@@ -185,7 +185,7 @@ public class StoragePanelTests
         Assert.Empty(Toasts());
         w.TapSlot(2);
 
-        Assert.Equal(new[] { UIInventoryPanel.BOARD_FULL_TOAST }, Toasts());
+        Assert.Equal(new[] { "格子已满，无法取出物品" }, Toasts());
         Assert.Equal(new[] { "ls_1", "plant_1" }, w.Panel().removeItemList.Select(e => e.stuffId));
         Assert.Equal(new[] { ".", ".", "plant_2" }, w.SlotKinds().Take(3));
         // Picks stay in storage until they are back on the board.
@@ -313,7 +313,7 @@ public class StoragePanelTests
         w.OpenBag(0, 0);
         w.TapSlot(0);
 
-        Assert.Equal(new[] { UIInventoryPanel.BOARD_FULL_TOAST }, Toasts());
+        Assert.Equal(new[] { "格子已满，无法取出物品" }, Toasts());
         Assert.Empty(w.Panel().removeItemList);
         w.TapBackground();
         w.Settle(1);

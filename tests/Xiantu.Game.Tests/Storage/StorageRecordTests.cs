@@ -73,7 +73,7 @@ public class StorageRecordTests
     }
 
     [Fact]
-    public void A_producer_taken_out_comes_back_with_its_entry_id_and_full_energy_its_old_record_left_behind()
+    public void A_producer_taken_out_comes_back_with_its_entry_id_and_full_energy_its_old_record_gone_when_it_was_stored()
     {
         var catalogue = ProducerWorld.Catalogue(ProducerWorld.Table(("a", 1f, -1)));
         catalogue.stuffDataList.First(s => s.id == "p").tags.Add(InventoryStuff.STORABLE_TAG);
@@ -100,7 +100,7 @@ public class StorageRecordTests
         Assert.Equal(entryId, back.id);
         Assert.NotEqual(oldId, back.id);
         Assert.Equal(5, back.Energy().GetAmount());
-        Assert.True(w.record.TryGetExtraData<FactoryAmountData>(oldId, out var old));
-        Assert.Equal(3, old!.amount);
+        // Under the board id nothing could ever read it again: it went when the producer was stored.
+        Assert.False(w.record.HasExtraData(oldId));
     }
 }

@@ -58,21 +58,80 @@ public class FinishTaskTests
         w.world.AssertMirrorMatchesBoard();
     }
 
+    private static string[] Toasts() => SceneObject.FindAll<Toast>().Select(t => t.text!.text).ToArray();
+
+    private static List<string>? Waiting(TaskWorld w) => w.record.GetExtraData<List<string>>(UITask.PENDING_REWARDS_KEY);
+
     [Fact]
-    public void With_one_cell_free_the_first_reward_fills_it_and_the_rest_are_lost_without_a_message()
+    public void With_one_cell_free_the_first_reward_fills_it_and_the_rest_wait_in_the_record_for_free_cells()
     {
         using var w = TaskWorld.Start(FullBoard(Filler, (3, 3, "plant_2")), Tasks());
         w.PressFinish();
         w.host.RunSeconds(1);
 
         Assert.Equal("kuang_1", w.world.Cell(3, 3).stuff!.stuffId);
-        Assert.Equal(1, w.Count("kuang_1"));
-        Assert.Equal(0, w.Count("clock_1"));
-        Assert.Null(SceneObject.FindFirst<Toast>());
-        Assert.Empty(PopupManager.instance!.activePopups);
+        Assert.Equal(new[] { "kuang_1", "clock_1" }, Waiting(w));
+        Assert.Equal(new[] { "奖励已暂存，腾出格子后发放" }, Toasts());
+        Assert.True(w.card.isWaitingForCells);
         Assert.True(w.record.tasks![0].isFinished);
         Assert.Equal(2, w.card.taskData!.id);
+
+        // A cell comes free: the next reward takes it, the last one waits on, and nothing is told again.
+        w.world.Item(6, 7).DestroyStuff();
+        w.host.RunSeconds(3); // the first toast is gone by now
+        Assert.Equal("kuang_1", w.world.Cell(6, 7).stuff!.stuffId);
+        Assert.Equal(new[] { "clock_1" }, Waiting(w));
+        Assert.Empty(Toasts());
+
+        w.world.Item(0, 0).DestroyStuff();
+        w.host.RunSeconds(1);
+        Assert.Equal("clock_1", w.world.Cell(0, 0).stuff!.stuffId);
         Assert.False(w.record.HasExtraData(UITask.PENDING_REWARDS_KEY));
+        Assert.False(w.card.isWaitingForCells);
+        Assert.Empty(Toasts());
+        w.world.AssertMirrorMatchesBoard();
+    }
+
+    [Fact]
+    public void Rewards_waiting_at_a_restart_stay_kept_on_a_full_board_and_come_out_when_a_cell_frees()
+    {
+        var saved = new UserSavedData();
+        saved.tasks = Tasks().Select(t => t.Clone()).ToList();
+        saved.tasks[0].isFinished = true;
+        saved.SetExtraData(UITask.PENDING_REWARDS_KEY, new List<string> { "kuang_1", "clock_1" });
+        using var w = TaskWorld.Start(FullBoard(Filler), Tasks(), saved);
+        w.host.RunSeconds(1);
+        Assert.Equal(new[] { "kuang_1", "clock_1" }, Waiting(w));
+        Assert.Equal(new[] { "奖励已暂存，腾出格子后发放" }, Toasts());
+
+        w.world.Item(2, 2).DestroyStuff();
+        w.world.Item(4, 4).DestroyStuff();
+        w.host.RunSeconds(1);
+        Assert.Equal(1, w.Count("kuang_1"));
+        Assert.Equal(1, w.Count("clock_1"));
+        Assert.False(w.record.HasExtraData(UITask.PENDING_REWARDS_KEY));
+    }
+
+    [Fact]
+    public void A_task_finished_while_rewards_wait_queues_its_own_behind_them()
+    {
+        // Task 1 pays three rewards into one free cell; task 2 asks for the kuang_2 on 0_0.
+        var tasks = new[]
+        {
+            Task(1, "采药", new[] { ("plant_2", 1) }, new[] { ("kuang_1", 2), ("clock_1", 1) }),
+            Task(2, "矿脉初探", new[] { ("ls_1", 1) }, new[] { ("ls_3", 1) }),
+        };
+        using var w = TaskWorld.Start(FullBoard(Filler, (3, 3, "plant_2"), (0, 0, "ls_1")), tasks);
+        w.PressFinish();
+        w.host.RunSeconds(1);
+        Assert.Equal(new[] { "kuang_1", "clock_1" }, Waiting(w));
+        Assert.True(w.finish.interactable); // the next task can be finished meanwhile
+
+        w.PressFinish(); // takes the ls_1 on 0_0: one cell for the first waiting reward
+        w.host.RunSeconds(1);
+        Assert.Equal("kuang_1", w.world.Cell(0, 0).stuff!.stuffId);
+        Assert.Equal(new[] { "clock_1", "ls_3" }, Waiting(w));
+        Assert.True(w.record.tasks![1].isFinished);
     }
 
     [Fact]
@@ -136,7 +195,7 @@ public class FinishTaskTests
         Assert.Null(w.card.taskData);
         Assert.Equal(Vector3.Zero, w.card.transform.localScale);
         Assert.Equal(Vector3.Zero, w.switchButton.transform.localScale);
-        Assert.Equal(Html(UITask.READY_COLOR), w.card.taskNameText!.color);
+        Assert.Equal(Html("#08f080"), w.card.taskNameText!.color);
     }
 
     [Fact]

@@ -79,15 +79,20 @@ public class TaskCardTests
 
         Assert.False(w.finish.interactable);
         Assert.False(w.finish2.interactable);
-        Assert.Equal(Html(UITask.SHORT_COLOR), w.card.taskNameText!.color);
+        Assert.Equal(Html("#edd266"), w.card.taskNameText!.color);
+        Assert.Equal((237, 210, 102), Bytes(w.card.taskNameText.color));
 
         w.world.DragCell(0, 2, 1, 2);
         w.world.Settle(1);
         Assert.Equal(3, w.Count("plant_2"));
         Assert.True(w.finish.interactable);
         Assert.True(w.finish2.interactable);
-        Assert.Equal(Html(UITask.READY_COLOR), w.card.taskNameText.color);
+        Assert.Equal(Html("#08f080"), w.card.taskNameText.color);
+        Assert.Equal((8, 240, 128), Bytes(w.card.taskNameText.color));
     }
+
+    private static (int r, int g, int b) Bytes(Xiantu.Engine.Color c) =>
+        ((int)MathF.Round(c.r * 255), (int)MathF.Round(c.g * 255), (int)MathF.Round(c.b * 255));
 
     // The authored board already holds what the task asks for, or not: no board change follows the start.
     [Theory]
@@ -100,7 +105,7 @@ public class TaskCardTests
 
         Assert.Equal(ready, w.finish.interactable);
         Assert.Equal(ready, w.finish2.interactable);
-        Assert.Equal(Html(ready ? UITask.READY_COLOR : UITask.SHORT_COLOR), w.card.taskNameText!.color);
+        Assert.Equal(Html(ready ? "#08f080" : "#edd266"), w.card.taskNameText!.color);
     }
 
     [Fact]

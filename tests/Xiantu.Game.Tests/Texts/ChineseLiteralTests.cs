@@ -28,6 +28,7 @@ public class ChineseLiteralTests
         "仙途合成",                                                  // the window's first title: X11 makes it the class the desktop entry matches
         "退出游戏",                                                  // the reason the log gives for a quit
         "动画到达指定时间！",                                        // a log line
+        "Xiantu: 游戏已在运行: the game is already running on the data folder {options.dataDir} ({lockWhy}); this program shows that and ends without touching it", // a log line
         "传入的 Transform 没有 SpriteRenderer 组件",                 // an exception's message
         "基础弟子服礼包",                                            // the validator checks the data's own name
         "the guide calls it \\\"基础弟子服礼包\\\" but its name is \\\"{s.name}\\\"", // its message

@@ -136,7 +136,13 @@ public class TextFitTests
         { "bag.board_full", 836, 116, 40, new object[0] }, { "fight.owed_wait", 836, 116, 40, new object[0] },
         { "save.failed", 836, 116, 40, new object[0] }, { "settings.copied", 836, 116, 40, new object[0] },
         { "info.nothing_granted", 836, 116, 40, new object[0] }, { "player.fail", 836, 116, 40, new object[0] },
-        { "ad.reward_toast", 836, 116, 40, new object[0] },
+        { "ad.reward_toast", 836, 116, 40, new object[0] }, { "info.bag_kept", 836, 116, 40, new object[0] },
+        { "board.kept_cell", 836, 116, 40, new object[0] }, { "task.rewards_waiting", 836, 116, 40, new object[0] },
+        // The bag's note takes the description's first line.
+        { "info.bag_kept_note", 1000, 34, 24, new object[0] },
+        // A second program on a folder in use.
+        { "running.title", 860, 120, 84, new object[0] }, { "running.hint", 840, 120, 40, new object[0] },
+        { "running.quit", 380, 130, 56, new object[0] }, { "running.folder", 840, 60, 36, new object[0] },
         // Popup messages: three lines of the dialog's column.
         { "quit.message", 720, 170, 38, new object[0] }, { "fight.confirm_message", 720, 170, 38, new object[0] },
         { "info.destroy_message", 720, 170, 38, new object[0] }, { "info.destroy_title", 720, 72, 50, new object[0] },

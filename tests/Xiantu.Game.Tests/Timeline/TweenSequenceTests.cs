@@ -105,6 +105,29 @@ public class TweenSequenceTests
         Assert.Equal(0f, w.image.color.a);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_built_timeline_waits_in_its_start_pose_until_it_is_played(bool reverse)
+    {
+        using var w = new TimelineWorld();
+        int played = 0;
+        var t = w.Timeline(s => s.m_OnPlay.Add(() => played++), Linear(TweenType.DOAnchorPosX, w.rect, X(0), X(100)));
+
+        var timeline = t.CreateTween(reverse)!.Value;
+        float start = reverse ? 100f : 0f;
+        w.Frames(4); // a second: long enough for the whole entry
+        Assert.False(timeline.IsPlaying);
+        Assert.Equal(start, w.rect.anchoredPosition.X);
+        Assert.Equal(0, played);
+        Assert.Null(t.m_Tween); // only DOPlay and DORewind keep what they build
+
+        timeline.Play();
+        w.Frames(2);
+        Assert.Equal(1, played);
+        Assert.Equal(50f, w.rect.anchoredPosition.X, 3);
+    }
+
     [Fact]
     public void A_speed_based_entry_that_starts_at_its_end_lasts_nothing()
     {
@@ -307,7 +330,9 @@ public class TweenSequenceTests
         e.OnComplete.Add(() => log.Add("complete"));
         var t = w.Timeline(null, e);
 
-        Assert.Equal(1.25f, t.CreateTween(false)!.Value.Duration);
+        var timeline = t.CreateTween(false)!.Value;
+        Assert.Equal(1.25f, timeline.Duration);
+        timeline.Play();
         w.Frames(3); // 0.25 delay, then half a loop
         Assert.Equal(10f, w.rect.anchoredPosition.X, 3);
         w.Frames(2);

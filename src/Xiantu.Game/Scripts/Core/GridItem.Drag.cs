@@ -85,6 +85,13 @@ public sealed partial class GridItem : ITouchDragStart, ITouchDragMove, ITouchDr
     {
         var moving = gridItem.stuff;
         if (moving == null || gridItem == this) return;
+        if (stuff == null && GridSystem.instance.IsKeptForUnknownKind(this))
+        {
+            // The cell keeps a newer version's item the board cannot show.
+            moving.SlideBack();
+            Popups.PopupManager.Toast(GridSystem.KEPT_CELL_TOAST);
+            return;
+        }
         if (stuff == null)
         {
             moving.MoveTo(this, null);

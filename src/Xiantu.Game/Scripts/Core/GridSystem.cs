@@ -83,8 +83,10 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     // ---- loading the saved board ----
 
     /// <summary>
-    /// Once, just before the board's first frame. A record without board entries is a fresh board:
-    /// the authored items stay and their kinds are unlocked, and the mirror is left as it is.
+    /// Once, just before the board's first frame. A record that never mirrored a board, or one
+    /// without board entries that has not finished the first run, is a fresh board: the authored
+    /// items stay and their kinds are unlocked, and the mirror is left as it is. After the first run
+    /// an empty saved board is the player's own: it stays empty.
     /// Otherwise the authored items go (no events) and the saved entries are created in map order,
     /// each growing in place on its own cell; an entry whose id was already created replaces the
     /// earlier item.
@@ -94,10 +96,12 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         if (_loaded) return;
         _loaded = true;
         var data = record.gridSystemData.data;
-        if (data == null || data.Count == 0)
+        // Emptied by play after the guide, the board must not hand the starting items out again.
+        if (data == null || data.Count == 0 && !record.guideDone)
         {
             foreach (var cell in tilesFlat)
                 if (cell.stuff != null) record.UnlockItem(cell.stuff.stuffId);
+            DropStaleEnergy(null);
             return;
         }
 
@@ -122,6 +126,18 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         // Mirror updates made below change the record's map; this walks a copy of the one that was read.
         // What cannot be placed is told in one line, however many entries a damaged save holds.
         var dropped = new List<string>();
+        var unknown = new List<string>();
+        // A kind this version does not know (a newer one's) stays in the save untouched and its
+        // cell stays taken, so the item comes back when that version opens the save again. Known
+        // before any item is made: each creation brings the mirror up to date.
+        foreach (var (key, value) in data)
+        {
+            if (value?.stuffId == null || library.GetStuffData(value.stuffId) != null) continue;
+            if (!GridSystemData.TryGetGridPosition(key, out var position) || !TryGetGrid(position, out var cell)) continue;
+            if (key != GridSystemData.GetGridKey(cell.gridPosition)) continue;
+            _unknownKinds[position] = value;
+            unknown.Add($"\"{key}\" ({value.stuffId})");
+        }
         foreach (var (key, value) in data.ToArray())
         {
             if (!GridSystemData.TryGetGridPosition(key, out var position))
@@ -134,7 +150,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
                 dropped.Add($"\"{key}\" (not on the board)");
                 continue;
             }
-            if (cell.stuff != null || value?.stuffId == null) continue;
+            if (cell.stuff != null || value?.stuffId == null || _unknownKinds.ContainsKey(position)) continue;
             // An entry that will be skipped must not displace the item an earlier entry made.
             if (!CanCreate(value.stuffId, cell, out _, out _, dropped)) continue;
             if (value.id != null)
@@ -142,13 +158,57 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
                     if (other.stuff != null && other.stuff.id == value.id) other.stuff.DestroyStuff();
             CreateStuff(value.stuffId, cell, cell.transform.position, value.id);
         }
-        if (dropped.Count == 0) return;
         const int Named = 10;
+        if (unknown.Count > 0)
+        {
+            var others = unknown.Count > Named ? $" and {unknown.Count - Named} more" : "";
+            // Info, not a warning: nothing is wrong or mended, and it is said at every start.
+            Log.Info($"GridSystem: {unknown.Count} saved cell(s) hold kinds this version does not know: {string.Join(", ", unknown.Take(Named))}{others}; they stay in the save as they are and their cells are kept for them");
+        }
+        if (dropped.Count == 0)
+        {
+            DropStaleEnergy(null);
+            return;
+        }
         var more = dropped.Count > Named ? $" and {dropped.Count - Named} more" : "";
-        Log.Warning($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
+        // What leaves the mirror is kept first, with the whole document as it was read.
+        UserDataManager.instance.KeepReadDocumentAside("saved cells that cannot be placed");
         // Entries that made nothing leave the mirror now, even when no item was made to update it.
         record.gridSystemData.Update(this);
+        DropStaleEnergy($"GridSystem: {dropped.Count} saved cell(s) dropped: {string.Join(", ", dropped.Take(Named))}{more}");
     }
+
+    /// <summary>
+    /// After the load: energy records that no item on the board (as the mirror now names them, or
+    /// the authored items of a fresh board) and no bag entry carries go, kept aside first. One
+    /// damaged save is told in one line: the board's own complaint, when it has one, says both.
+    /// </summary>
+    private void DropStaleEnergy(string? boardComplaint)
+    {
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var cell in tilesFlat)
+            if (cell.stuff?.id is { Length: > 0 } id) kept.Add(id);
+        if (record.gridSystemData.data is { } mirror)
+            foreach (var value in mirror.Values)
+                if (value?.id != null) kept.Add(value.id);
+        var energy = FactoryAmount.DropStaleRecords(record, kept, engine.Store);
+        if (boardComplaint != null && energy != null) Log.Warning($"{boardComplaint}; {energy}");
+        else if (boardComplaint != null || energy != null) Log.Warning(boardComplaint ?? energy!);
+    }
+
+    // ---- cells kept for kinds this version does not know ----
+
+    private readonly Dictionary<Vector2Int, GridItemData> _unknownKinds = new();
+
+    /// <summary>The saved entry of a kind this version does not know on that cell, which no item may take.</summary>
+    public bool TryGetUnknownKind(Vector2Int position, [NotNullWhen(true)] out GridItemData? entry) =>
+        _unknownKinds.TryGetValue(position, out entry);
+
+    /// <summary>An empty cell no item may take: it keeps a newer version's item.</summary>
+    public bool IsKeptForUnknownKind(GridItem cell) => _unknownKinds.Count > 0 && _unknownKinds.ContainsKey(cell.gridPosition);
+
+    /// <summary>Told when an item is dropped on such a cell.</summary>
+    public static string KEPT_CELL_TOAST => Texts.Get("board.kept_cell");
 
     // ---- queries ----
 
@@ -156,7 +216,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
     {
         int n = 0;
         foreach (var cell in tilesFlat)
-            if (cell.stuff == null) n++;
+            if (cell.stuff == null && !IsKeptForUnknownKind(cell)) n++;
         return n;
     }
 
@@ -176,7 +236,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         long best = long.MaxValue;
         foreach (var cell in tilesFlat)
         {
-            if (cell.stuff != null || cell.gridPosition == position) continue;
+            if (cell.stuff != null || cell.gridPosition == position || IsKeptForUnknownKind(cell)) continue;
             long dx = cell.gridPosition.x - position.x, dy = cell.gridPosition.y - position.y;
             long d = dx * dx + dy * dy;
             if (d < best)
@@ -198,7 +258,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         double best = double.MaxValue;
         foreach (var cell in tilesFlat)
         {
-            if (cell.stuff != null) continue;
+            if (cell.stuff != null || IsKeptForUnknownKind(cell)) continue;
             var c = cell.transform.position;
             double dx = (double)c.X - position.X, dy = (double)c.Y - position.Y, dz = (double)c.Z - position.Z;
             double d = dx * dx + dy * dy + dz * dz;

@@ -8,7 +8,10 @@ public class FactoryAmountData
     /// <summary>Energy left.</summary>
     [JsonProperty(Order = 1)] public int amount;
 
-    /// <summary>When the energy last dropped to 0 or below; the minimum date-time for never.</summary>
+    /// <summary>
+    /// When the energy last dropped to 0 or below, as a local time (written with its offset, the
+    /// form every version reads); the minimum date-time for never.
+    /// </summary>
     [JsonProperty(Order = 2)] public DateTime lastZeroTime = DateTime.MinValue;
 
     /// <summary>Minutes an empty producer waits before it refills, copied from the kind when the record is made.</summary>
@@ -18,5 +21,12 @@ public class FactoryAmountData
     /// Empty (0 or below, a damaged record included) for strictly longer than the interval, with a
     /// charge to refill to: the producer refills to capacity on its next frame.
     /// </summary>
-    public bool IsRefillDue(DateTime now, int capacity) => amount <= 0 && capacity > 0 && (now - lastZeroTime).TotalMinutes > interval;
+    public bool IsRefillDue(DateTime now, int capacity) => amount <= 0 && capacity > 0 && MinutesEmpty(now) > interval;
+
+    /// <summary>
+    /// Minutes from <see cref="lastZeroTime"/> to <paramref name="now"/>, measured between instants:
+    /// two local times subtract as wall-clock readings, an hour off across a clock change. A time
+    /// without an offset (the "never" value) counts as local, as it always has.
+    /// </summary>
+    public double MinutesEmpty(DateTime now) => (now.ToUniversalTime() - lastZeroTime.ToUniversalTime()).TotalMinutes;
 }

@@ -13,6 +13,9 @@ public sealed class FiniteFloatConverter : JsonConverter
 {
     public override bool CanWrite => false;
 
+    /// <summary>Values reset on this thread so far: a record read counts its own repairs by the difference.</summary>
+    [ThreadStatic] internal static int resets;
+
     public override bool CanConvert(Type objectType) => objectType == typeof(float) || objectType == typeof(double);
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
@@ -40,6 +43,7 @@ public sealed class FiniteFloatConverter : JsonConverter
             if (float.IsFinite((float)value)) return (float)value;
         }
         else if (double.IsFinite(value)) return value;
+        resets++;
         Log.Warning($"SaveJson: \"{reader.Path}\" holds {reader.Value ?? "null"}, which is no finite number; it keeps its default {Convert.ToString(fallback, CultureInfo.InvariantCulture)}");
         return fallback;
     }

@@ -51,6 +51,13 @@ public sealed partial class GridSystemData
             // on (its caller empties it next) must not name that item a second time.
             if (stuff == null || stuff.gridItem != cell)
             {
+                // A kind this version does not know stays in the save as it was read.
+                if (stuff == null && gridSystem.TryGetUnknownKind(cell.gridPosition, out var kept))
+                {
+                    occupied++;
+                    if (!map.TryGetValue(key, out var was) || was != kept) { map[key] = kept; changed = true; }
+                    continue;
+                }
                 changed |= map.Remove(key);
                 continue;
             }

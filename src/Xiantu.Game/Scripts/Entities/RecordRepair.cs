@@ -51,6 +51,46 @@ internal static class RecordRepair
         return notes.paths;
     }
 
+    /// <summary>
+    /// The most slots a bag is built with: the largest capacity authored is 40 (the last robe);
+    /// a saved 2147483647 built a slot grid that never finished.
+    /// </summary>
+    public const int MAX_BAG_CAPACITY = 200;
+
+    /// <summary>
+    /// The most items a task may ask for or hand out per kind: authored tasks use 1 or 2, and the
+    /// board holds 56; a saved 2147483647 looped for ever when the task was finished.
+    /// </summary>
+    public const int MAX_TASK_ITEM_COUNT = 100;
+
+    /// <summary>
+    /// Counts that size a loop or an allocation are brought into their range in place; returns
+    /// each one changed, with its old and new value, for the one warning.
+    /// </summary>
+    public static List<string> ClampCounts(JObject root)
+    {
+        var changed = new List<string>();
+        if (root["inventoryData"] is JObject bag) Clamp(bag["maxItems"], 0, MAX_BAG_CAPACITY, changed);
+        if (root["tasks"] is JArray tasks)
+            foreach (var task in tasks.OfType<JObject>())
+                foreach (var listName in new[] { "requiredStuffs", "rewardStuffs" })
+                    if (task[listName] is JArray list)
+                        foreach (var counted in list.OfType<JObject>())
+                            Clamp(counted["count"], 0, MAX_TASK_ITEM_COUNT, changed);
+        return changed;
+    }
+
+    private static void Clamp(JToken? token, long min, long max, List<string> changed)
+    {
+        if (token is not JValue { Type: JTokenType.Integer } value) return;
+        // Past 64 bits the reader gives a BigInteger; such a count is read as a member of the wrong shape later.
+        if (value.Value is not long n) return;
+        long clamped = Math.Clamp(n, min, max);
+        if (clamped == n) return;
+        changed.Add($"\"{value.Path}\" ({n} → {clamped})");
+        value.Value = clamped;
+    }
+
     private sealed class Notes
     {
         public readonly List<string> paths = new();

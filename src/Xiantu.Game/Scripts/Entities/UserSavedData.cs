@@ -33,6 +33,12 @@ public sealed class UserSavedData : BaseUserData
 
     [JsonIgnore] private List<string> _pills = new();
 
+    /// <summary>
+    /// What reading the saved text mended (a few words), or none when it read whole. The save
+    /// manager keeps the document as read aside before the mended record replaces it.
+    /// </summary>
+    [JsonIgnore] public string? repairedAtRead { get; internal set; }
+
     /// <summary>The live pill list (reading a document fills it in place).</summary>
     [JsonProperty("pills", Order = 13)]
     public List<string> pills => _pills;
@@ -149,6 +155,9 @@ public sealed class UserSavedData : BaseUserData
 
     public bool HasExtraData(string key) => _extraData.ContainsKey(key);
 
+    /// <summary>Every extra record as it is kept: its key and its JSON text (read-only; change them through the operations).</summary>
+    [JsonIgnore] public IReadOnlyDictionary<string, string> extraDataTexts => _extraData;
+
     /// <summary>Forgets the record kept under the key; false when there was none (nothing changes then).</summary>
     public bool RemoveExtraData(string key)
     {
@@ -157,9 +166,14 @@ public sealed class UserSavedData : BaseUserData
         return true;
     }
 
+    /// <summary>Suffix of the key an extra record that cannot be read is kept under (".2", ".3"… when taken).</summary>
+    public const string UNREADABLE_EXTRA_SUFFIX = ".unreadable";
+
     /// <summary>
     /// Reads the text stored under the key as a T. A text that is not a T (an older or damaged
-    /// entry) counts as absent and is logged, rather than failing the caller.
+    /// entry) is set aside once, as whole records are: its text moves to "key.unreadable", one
+    /// warning says where, and from then on the key is simply absent (the part that owns it starts
+    /// afresh, and nothing is told again at the next start).
     /// </summary>
     public bool TryGetExtraData<T>(string key, out T? value)
     {
@@ -170,9 +184,14 @@ public sealed class UserSavedData : BaseUserData
             value = SaveJson.Read<T>(text);
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
         {
-            Log.Error($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}; it counts as absent");
+            var aside = key + UNREADABLE_EXTRA_SUFFIX;
+            for (int n = 2; _extraData.ContainsKey(aside); n++) aside = $"{key}{UNREADABLE_EXTRA_SUFFIX}.{n}";
+            _extraData.Remove(key);
+            _extraData[aside] = text;
+            SetDirty();
+            Log.Warning($"UserSavedData: extra data \"{key}\" cannot be read as {typeof(T).Name}; its text is kept under \"{aside}\" and it counts as absent");
             Log.Debug($"UserSavedData: {OneLine(e.Message)}");
             return false;
         }
@@ -241,9 +260,20 @@ public sealed class UserSavedData : BaseUserData
                 fault = "the document is not an object";
                 return false;
             }
+            int resetsBefore = FiniteFloatConverter.resets;
             var dropped = RecordRepair.Repair(root);
             if (dropped.Count > 0) Log.Warning($"UserSavedData: the saved record held null entries; kept the rest and dropped {Listed(dropped)}");
+            var clamped = RecordRepair.ClampCounts(root);
+            if (clamped.Count > 0) Log.Warning($"UserSavedData: the saved record held counts past what the game ever makes; clamped {string.Join(", ", clamped)}");
             read = SaveJson.Read<UserSavedData>(root);
+            if (read != null)
+            {
+                var what = new List<string>();
+                if (dropped.Count > 0) what.Add("null entries dropped");
+                if (clamped.Count > 0) what.Add("counts clamped");
+                if (FiniteFloatConverter.resets != resetsBefore) what.Add("numbers that are no finite number reset");
+                read.repairedAtRead = what.Count > 0 ? string.Join(", ", what) : null;
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or FormatException or OverflowException)
         {

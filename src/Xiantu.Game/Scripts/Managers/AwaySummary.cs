@@ -69,8 +69,9 @@ public sealed class AwaySummary : Behaviour
     /// <summary>The moment kept, or none (a first run, a damaged entry).</summary>
     public static DateTime? LastRun(UserSavedData r) => r.TryGetExtraData<DateTime>(LAST_RUN_KEY, out var t) ? t : null;
 
-    /// <summary>At least ten minutes since the game last ran; a clock set back is no return.</summary>
-    public static bool IsReturn(DateTime? lastRun, DateTime now) => lastRun is { } t && (now - t).TotalMinutes >= AWAY_MINUTES;
+    /// <summary>At least ten minutes since the game last ran, between instants (a clock change is no absence); a clock set back is no return.</summary>
+    public static bool IsReturn(DateTime? lastRun, DateTime now) =>
+        lastRun is { } t && (now.ToUniversalTime() - t.ToUniversalTime()).TotalMinutes >= AWAY_MINUTES;
 
     /// <summary>
     /// Per kind name, in the cell order of its first item, the taps the board's empty producers and

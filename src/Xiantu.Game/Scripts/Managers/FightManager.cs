@@ -612,7 +612,7 @@ public sealed class FightManager : SceneSingleton<FightManager>
                 }
                 record.RemoveExtraData(OPEN_FIGHT_KEY);
             }
-            // A text that does not read stays where it is (the record has logged it): nothing is dropped unread.
+            // A text that does not read has been set aside by the record under its ".unreadable" key.
         }
         HandOutWhatIsOwed();
     }

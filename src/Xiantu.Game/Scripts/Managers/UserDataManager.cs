@@ -142,6 +142,8 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         if (UserSavedData.TryRead(text, out var record, out var fault, out var detail))
         {
             userSavedData = record;
+            _textAsRead = text;
+            if (record.repairedAtRead != null) KeepReadDocumentAside(record.repairedAtRead);
             return;
         }
         var asideKey = NewAsideKey();
@@ -153,10 +155,45 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
         userSavedData = new UserSavedData();
     }
 
-    private string NewAsideKey()
+    /// <summary>Prefix of the keys under which a record as read is kept when no copy of the store could be written.</summary>
+    public const string AS_READ_KEY_PREFIX = "userSavedData.asread.";
+
+    /// <summary>The record's text as it was read, until a repair has kept it.</summary>
+    private string? _textAsRead;
+
+    /// <summary>
+    /// Whoever mends the record it was given (the reading itself, the board dropping cells it
+    /// cannot place, a part dropping records it no longer uses) calls this before the mended
+    /// record is written: the first call of a run keeps the whole store document as it was read
+    /// beside the store (store.repaired-&lt;time&gt;.json, the newest few kept) and says where in one
+    /// line; later calls only name it. When no such file can be written, the record's text is kept
+    /// in the store instead. Gives where the copy is.
+    /// </summary>
+    public string KeepReadDocumentAside(string why)
     {
         var store = engine.Store;
-        var key = UNREADABLE_KEY_PREFIX + engine.WallClock.Now.ToString("yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var kept = store.KeepAsReadAside(why);
+        if (kept != null)
+        {
+            if (_keptAsReadLogged) return kept;
+            _keptAsReadLogged = true;
+            Log.Info($"UserDataManager: the saved record was mended as it was read ({why}); the document as read is kept as {kept}");
+            return kept;
+        }
+        if (_keptAsReadKey != null) return _keptAsReadKey;
+        _keptAsReadKey = NewAsideKey(AS_READ_KEY_PREFIX);
+        if (_textAsRead != null) store.SetString(_keptAsReadKey, _textAsRead);
+        Log.Warning($"UserDataManager: the saved record was mended as it was read ({why}); its text as read is kept under \"{_keptAsReadKey}\" in the store");
+        return _keptAsReadKey;
+    }
+
+    private bool _keptAsReadLogged;
+    private string? _keptAsReadKey;
+
+    private string NewAsideKey(string prefix = UNREADABLE_KEY_PREFIX)
+    {
+        var store = engine.Store;
+        var key = prefix + engine.WallClock.Now.ToString("yyyyMMdd'T'HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         if (!store.HasKey(key)) return key;
         for (int n = 2; ; n++)
             if (!store.HasKey($"{key}.{n}")) return $"{key}.{n}";

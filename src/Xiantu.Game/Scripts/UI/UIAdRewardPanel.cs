@@ -17,7 +17,8 @@ namespace UI;
 /// its placement and asks for the next after each video. Hidden means scaled to zero (it stays
 /// active, so the singleton lookup finds it).
 ///
-/// Each reward pays once, for a video this panel asked for; a reward heard during the end-of-frame
+/// Each reward pays once, for a video this panel asked for, whether the network reports it before
+/// or after the video's close (networks differ in that order); a reward heard during the end-of-frame
 /// phase is paid at the next frame's end. The panel leaves the network's events when it is
 /// destroyed: the network outlives the scene.
 /// </summary>
@@ -57,7 +58,10 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
 
     private AdRewardData? _currentData;
     private IRewardedVideoAds? _ads;
+    /// <summary>A video this panel asked for is on screen (asked, not yet closed, failed or paid).</summary>
     private bool _videoAsked;
+    /// <summary>Videos asked for that have neither paid nor failed to play: a closed one may still report its reward.</summary>
+    private int _unpaidVideos;
     private readonly List<Action> _leave = new();
 
     /// <summary>The data of the last <see cref="Show"/>.</summary>
@@ -67,6 +71,16 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
 
     /// <summary>Whether a video this panel asked for has not yet paid, failed or closed.</summary>
     public bool isWaitingForVideo => _videoAsked;
+
+    /// <summary>How many videos asked for may still pay: each pays at most once.</summary>
+    public int unpaidVideos => _unpaidVideos;
+
+    /// <summary>
+    /// Videos closed without their reward that are still owed one when the next is asked for: a
+    /// reward reported late still pays, but a long string of videos given up does not keep paying
+    /// rewards that belong to no video.
+    /// </summary>
+    public const int CLOSED_VIDEOS_OWED = 1;
 
     private static string placement => Constants.ADPlacementIdRewardVideo;
 
@@ -125,6 +139,7 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
     {
         if (_ads == null) return;
         _videoAsked = true;
+        _unpaidVideos = Math.Min(_unpaidVideos, CLOSED_VIDEOS_OWED) + 1;
         _ads.ShowRewardedVideo(placement);
     }
 
@@ -157,6 +172,8 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
     {
         if (!IsOurs(placementId)) return;
         Log.Warning($"UIAdRewardPanel: onAdVideoPlayFail: {message}");
+        // A video that never played pays nothing.
+        if (_videoAsked && _unpaidVideos > 0) _unpaidVideos--;
         _videoAsked = false;
         LoadVideo();
     }
@@ -169,11 +186,12 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
     public void OnReward(string placementId)
     {
         if (!IsOurs(placementId)) return;
-        if (!_videoAsked)
+        if (_unpaidVideos == 0)
         {
             Log.Warning("UIAdRewardPanel: a reward for no video of ours is ignored");
             return;
         }
+        _unpaidVideos--;
         _videoAsked = false;
         // The reward belongs to the offer open when it was earned.
         StartRoutine(CallOnSuccess(_currentData));
@@ -183,6 +201,7 @@ public sealed class UIAdRewardPanel : SceneSingleton<UIAdRewardPanel>, IEscapeHa
     public void onAdVideoClosedEvent(string placementId)
     {
         if (!IsOurs(placementId)) return;
+        // The video is gone, but its reward may still be reported after the close: it stays owed.
         _videoAsked = false;
         LoadVideo();
         Log.Info("UIAdRewardPanel: onAdVideoClosedEvent");

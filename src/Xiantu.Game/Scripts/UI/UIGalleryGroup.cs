@@ -70,19 +70,56 @@ public sealed class UIGalleryGroup : Behaviour
                 if (kind.type != groupName) continue;
                 var cell = itemTemplate.Instantiate(itemContainer).GetComponent<UISpriteWithCount>();
                 if (cell == null) continue;
-                if (record.unlockedItems.ContainsKey(kind.id))
-                {
-                    cell.Setup(kind.GetSprite(), 1, null);
-                    cell.SetBackgroundImage(defaultBackground);
-                    if (IsPeakOfLine(kind, merged)) AddMotes(cell.transform);
-                }
-                else
-                {
-                    cell.Setup(null, 1, null);
-                    cell.SetBackgroundImage(lockedBackground);
-                }
+                var shown = new Shown(kind, cell, IsPeakOfLine(kind, merged));
+                _cells.Add(shown);
+                Apply(shown, record.unlockedItems.ContainsKey(kind.id));
             }
         FitHeight();
+    }
+
+    /// <summary>
+    /// Brings every cell's obtained or locked look up to date with the record (the gallery calls it
+    /// each time it is shown); only cells whose state changed are touched.
+    /// </summary>
+    public void Refresh()
+    {
+        var record = UserDataManager.instance.userSavedData;
+        foreach (var shown in _cells)
+        {
+            bool obtained = record.unlockedItems.ContainsKey(shown.kind.id);
+            if (obtained != shown.obtained) Apply(shown, obtained);
+        }
+    }
+
+    /// <summary>One cell of the group: the kind it shows and the look it has now.</summary>
+    private sealed class Shown(StuffData kind, UISpriteWithCount cell, bool peak)
+    {
+        public readonly StuffData kind = kind;
+        public readonly UISpriteWithCount cell = cell;
+        public readonly bool peak = peak;
+        public bool obtained;
+        public readonly List<SceneObject> motes = new();
+    }
+
+    private readonly List<Shown> _cells = new();
+
+    private void Apply(Shown shown, bool obtained)
+    {
+        shown.obtained = obtained;
+        var cell = shown.cell;
+        if (obtained)
+        {
+            cell.Setup(shown.kind.GetSprite(), 1, null);
+            cell.SetBackgroundImage(defaultBackground);
+            if (shown.peak && shown.motes.Count == 0) AddMotes(cell.transform, shown.motes);
+        }
+        else
+        {
+            cell.Setup(null, 1, null);
+            cell.SetBackgroundImage(lockedBackground);
+            foreach (var mote in shown.motes) SceneObject.Destroy(mote);
+            shown.motes.Clear();
+        }
     }
 
     /// <summary>The top of a merge line: made by merging, merging into nothing. Obtaining one is worth a sparkle.</summary>
@@ -92,10 +129,10 @@ public sealed class UIGalleryGroup : Behaviour
     private static readonly Color PeakTint = new(1f, 0.7f, 0.15f, 1f);
 
     // Children of the cell, never laid-out cells themselves: the grid would overwrite their motion.
-    private static void AddMotes(Transform cell)
+    private static void AddMotes(Transform cell, List<SceneObject> motes)
     {
-        Content.Decorations.Mote("PeakMote", cell, System.Numerics.Vector2.Zero, 70, 60, startAngle: 0f, scale: 0.5f, tint: PeakTint);
-        Content.Decorations.Mote("PeakMote", cell, System.Numerics.Vector2.Zero, 70, 60, startAngle: 180f, scale: 0.5f, tint: PeakTint);
+        motes.Add(Content.Decorations.Mote("PeakMote", cell, System.Numerics.Vector2.Zero, 70, 60, startAngle: 0f, scale: 0.5f, tint: PeakTint).gameObject);
+        motes.Add(Content.Decorations.Mote("PeakMote", cell, System.Numerics.Vector2.Zero, 70, 60, startAngle: 180f, scale: 0.5f, tint: PeakTint).gameObject);
     }
 
     private void FitHeight()

@@ -8,8 +8,8 @@ namespace UI;
 /// <summary>
 /// The collection book ("Gallery"): every catalogue kind grouped by its type, in catalogue order,
 /// obtained kinds with their icon and the others locked. It is built once, when the manager first
-/// creates it, one group per frame; kinds obtained later show as obtained when the main scene is
-/// loaded again.
+/// creates it, one group per frame; every later opening brings each cell's obtained or locked look
+/// up to date, so a kind obtained since shows as obtained.
 /// </summary>
 public sealed class UIGalleryPanel : UISlidePanel
 {
@@ -20,6 +20,15 @@ public sealed class UIGalleryPanel : UISlidePanel
     public Transform? galleryGroupContainer;
 
     public override void OnCreate() => StartRoutine(Render());
+
+    public override void Show()
+    {
+        base.Show();
+        // Built once, but the record moves on: groups already built take the kinds obtained since.
+        if (galleryGroupContainer == null) return;
+        for (int i = 0; i < galleryGroupContainer.childCount; i++)
+            galleryGroupContainer.GetChild(i).gameObject.GetComponent<UIGalleryGroup>()?.Refresh();
+    }
 
     private IEnumerator Render()
     {

@@ -27,6 +27,11 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     /// <summary>Told instead of the reward when the advert's item left the board while the video played.</summary>
     public static string NOTHING_GRANTED_TOAST => Texts.Get("info.nothing_granted");
     public static string HINT => Texts.Get("info.hint");
+    /// <summary>Over the description of a storage bag that still holds entries: why it offers no destroy.</summary>
+    public static string BAG_KEPT_NOTE => Texts.Get("info.bag_kept_note");
+    /// <summary>A destroy asked for such a bag anyway.</summary>
+    public static string BAG_KEPT_TOAST => Texts.Get("info.bag_kept");
+    public const float BAG_KEPT_TOAST_SECONDS = 2f;
 
     public TextLabel? nameText;
     public TextLabel? descriptionText;
@@ -49,6 +54,7 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     private StuffData? _selectedStuffData;
     private GridSystem? _board;
     private long _shownSeconds = -1;
+    private bool _bagNoteShown;
 
     /// <summary>The catalogue entry last shown.</summary>
     public StuffData? selectedStuffData => _selectedStuffData;
@@ -89,7 +95,10 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
         var wait = stuff?.GetComponent<FactoryAmount>()?.timeLeft;
         SetCountdown(wait);
         SetShown(btnAd, wait != null);
-        SetShown(btnDestroy, stuff == null || CanDestroy(stuff.stuffId));
+        SetShown(btnDestroy, stuff == null || CanDestroy(stuff));
+        // The bag's contents change while it stays selected (taken out through its panel).
+        bool note = stuff != null && HoldsStorage(stuff);
+        if (note != _bagNoteShown && _selectedStuffData != null) ShowDescription(_selectedStuffData, note);
     }
 
     // ---- showing ----
@@ -98,7 +107,8 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     {
         _selectedStuffData = stuffData;
         if (nameText != null) nameText.SetFitted(ContentTexts.Name(stuffData));
-        if (descriptionText != null) descriptionText.text = ContentTexts.Description(stuffData);
+        var stuff = SelectedStuff();
+        ShowDescription(stuffData, stuff != null && stuff.stuffData == stuffData && HoldsStorage(stuff));
         transform.localScale = System.Numerics.Vector3.One;
         hint?.SetActive(false);
     }
@@ -162,10 +172,20 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
     {
         var stuff = SelectedStuff();
         if (stuff == null || !CanDestroy(stuff.stuffId)) return;
+        if (RefuseKeptBag(stuff)) return;
         PopupManager.ShowDestructiveConfirm(DESTROY_TITLE, DESTROY_MESSAGE, () =>
         {
-            if (stuff.IsAlive && !stuff.isRemoved) stuff.DestroyStuff();
+            if (!stuff.IsAlive || stuff.isRemoved || RefuseKeptBag(stuff)) return;
+            stuff.DestroyStuff();
         }, null);
+    }
+
+    /// <summary>A bag holding entries is never destroyed: they could not be reached again. Says so.</summary>
+    private static bool RefuseKeptBag(Stuff stuff)
+    {
+        if (!HoldsStorage(stuff)) return false;
+        PopupManager.Toast(BAG_KEPT_TOAST, BAG_KEPT_TOAST_SECONDS);
+        return true;
     }
 
     public void OnStuffLineClick()
@@ -179,6 +199,25 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
 
     /// <summary>Every kind can be destroyed, except the guide's kept kinds until the guide is done.</summary>
     public bool CanDestroy(string stuffId) => userSavedData.guideDone || !keptDuringGuide.Contains(stuffId);
+
+    /// <summary>As <see cref="CanDestroy(string)"/>, and never a storage bag that holds entries.</summary>
+    public bool CanDestroy(Stuff stuff) => CanDestroy(stuff.stuffId) && !HoldsStorage(stuff);
+
+    /// <summary>
+    /// A storage bag while the record's storage holds entries: there is one storage, and a bag is
+    /// only ever granted once, so destroying it would leave them out of reach for good.
+    /// </summary>
+    public static bool HoldsStorage(Stuff stuff) =>
+        stuff.GetComponent<InventoryStuff>() != null && userSavedData.inventoryData.items.Count > 0;
+
+    private void ShowDescription(StuffData stuffData, bool bagNote)
+    {
+        _bagNoteShown = bagNote;
+        if (descriptionText == null) return;
+        var text = ContentTexts.Description(stuffData);
+        // The note first: the band holds two lines, and the reason must not be the part cut off.
+        descriptionText.text = bagNote ? $"<color=#e8a607>{BAG_KEPT_NOTE}</color>\n{text}" : text;
+    }
 
     private Stuff? SelectedStuff()
     {

@@ -17,8 +17,8 @@ namespace UI;
 /// items it asks for and the items it pays. While the board holds every required item the name is
 /// green and both finish buttons are on. Finishing takes the required items off the board, marks
 /// the task finished and pops the rewards up one by one, 0.2 s apart, each on the empty cell nearest
-/// to the world origin at that moment; a reward that finds no empty cell is lost, without a message.
-/// With no task left the card is hidden (scale 0).
+/// to the world origin at that moment. Rewards that find no empty cell wait in the record, with one
+/// toast, and come out as cells free up. With no task left the card is hidden (scale 0).
 ///
 /// The record knows the outcome from the press on: the finished flag and the rewards still to come
 /// (under <see cref="PENDING_REWARDS_KEY"/>) are kept at once, so a program that ends while the
@@ -36,6 +36,9 @@ public sealed class UITask : Behaviour
     public const float ITEM_GAP = 8f;
     /// <summary>Extra record: the reward ids a finished task still has to hand out, in order.</summary>
     public const string PENDING_REWARDS_KEY = "task_pending_rewards";
+    /// <summary>Told once when rewards find the board full: they wait for free cells.</summary>
+    public static string WAITING_TOAST => Texts.Get("task.rewards_waiting");
+    public const float WAITING_TOAST_SECONDS = 2f;
 
     private static readonly Color ShortColor = Color.TryParseHtmlString(SHORT_COLOR, out var c1) ? c1 : Color.red;
     private static readonly Color ReadyColor = Color.TryParseHtmlString(READY_COLOR, out var c2) ? c2 : Color.green;
@@ -63,6 +66,8 @@ public sealed class UITask : Behaviour
     private bool _finishing;
     private bool _started;
     private bool _ready = true;
+    private bool _waiting;
+    private bool _toldWaiting;
 
     /// <summary>The task shown, or none.</summary>
     public TaskData? taskData => _taskData;
@@ -75,6 +80,9 @@ public sealed class UITask : Behaviour
 
     /// <summary>Whether the board holds every required item (true with no task).</summary>
     public bool isReady => _ready;
+
+    /// <summary>True while rewards wait in the record for the board to free a cell.</summary>
+    public bool isWaitingForCells => _waiting;
 
     private static UserSavedData record => UserDataManager.instance.userSavedData;
 
@@ -123,6 +131,16 @@ public sealed class UITask : Behaviour
     }
 
     private void OnStuffDestroyed(Stuff _) => CheckTaskRequirements();
+
+    /// <summary>
+    /// Rewards waiting for a cell come out once one is free. Checked here, never inside the board's
+    /// events: a merge frees its cells and fills one again within the same drop.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!_waiting || _finishing || board.GetEmptyGridsCount() == 0) return;
+        StartRoutine(HandOutLeftovers(cellFreed: true));
+    }
 
     private GridSystem board => _board != null && _board.IsAlive ? _board : GridSystem.instance;
 
@@ -234,7 +252,8 @@ public sealed class UITask : Behaviour
         foreach (var need in task.requiredStuffs)
             for (int i = 0; i < need.count; i++)
                 if (b.TryGetGridByStuffId(need.obj, out var cell)) cell.stuff?.DestroyStuff();
-        var rewards = new List<string>();
+        // Rewards still waiting for cells come first; the new ones queue behind them.
+        var rewards = WaitingRewards();
         foreach (var reward in task.rewardStuffs)
             for (int i = 0; i < reward.count; i++) rewards.Add(reward.obj);
         // Kept before the first reward shows: the rewards are only pictures of what the record holds.
@@ -247,17 +266,27 @@ public sealed class UITask : Behaviour
         CheckTaskRequirements();
     }
 
-    /// <summary>Rewards a finish left in the record (the program ended while they popped up).</summary>
-    private IEnumerator HandOutLeftovers()
+    /// <summary>The rewards the record still holds for the board, in order; a new empty list when none.</summary>
+    private static List<string> WaitingRewards() =>
+        record.TryGetExtraData<List<string>>(PENDING_REWARDS_KEY, out var kept) && kept != null ? kept : new List<string>();
+
+    /// <summary>
+    /// Rewards a finish left in the record: the program ended while they popped up, or they wait
+    /// for free cells (<paramref name="cellFreed"/>: a cell has just come free).
+    /// </summary>
+    private IEnumerator HandOutLeftovers(bool cellFreed = false)
     {
         var r = record;
         if (_finishing || !r.HasExtraData(PENDING_REWARDS_KEY)) yield break;
+        _waiting = false;
         if (!r.TryGetExtraData<List<string>>(PENDING_REWARDS_KEY, out var rewards) || rewards == null || rewards.Count == 0)
         {
             r.RemoveExtraData(PENDING_REWARDS_KEY);
             yield break;
         }
-        Log.Info($"UITask: handing out {rewards.Count} reward(s) left from the last finish");
+        Log.Info(cellFreed
+            ? $"UITask: a cell is free; handing out {rewards.Count} waiting reward(s)"
+            : $"UITask: handing out {rewards.Count} reward(s) left from the last finish");
         _finishing = true;
         SetButtons(false);
         onTaskChanged.Invoke();
@@ -269,20 +298,32 @@ public sealed class UITask : Behaviour
 
     /// <summary>
     /// Each reward pops up on the empty cell nearest to the world origin and the next follows 0.2 s
-    /// later; with no empty cell it is dropped at once. The record's list shrinks with every reward.
+    /// later. The record's list shrinks with every reward; with no empty cell the rest stays in it
+    /// and waits, and the player is told once.
     /// </summary>
     private IEnumerator HandOut(List<string> rewards)
     {
         var b = board;
         while (rewards.Count > 0)
         {
+            if (!b.TryGetEmptyGridByDistance(Vector3.Zero, out var cell))
+            {
+                // Paid for: they wait in the record (written already) until the board frees a cell.
+                // One toast for the wait, not one each time a freed cell fills again.
+                if (!_toldWaiting) PopupManager.Toast(WAITING_TOAST, WAITING_TOAST_SECONDS);
+                _toldWaiting = true;
+                _waiting = true;
+                Log.Info($"UITask: the board is full; {rewards.Count} reward(s) wait for free cells");
+                yield break;
+            }
             var id = rewards[0];
             rewards.RemoveAt(0);
-            Stuff? made = null;
-            if (b.TryGetEmptyGridByDistance(Vector3.Zero, out var cell)) made = b.CreateStuff(id, cell, cell.transform.position);
+            var made = b.CreateStuff(id, cell, cell.transform.position);
             if (rewards.Count > 0) record.SetExtraData(PENDING_REWARDS_KEY, rewards);
             else record.RemoveExtraData(PENDING_REWARDS_KEY);
             if (made != null) yield return Wait.Seconds(REWARD_INTERVAL);
         }
+        _waiting = false;
+        _toldWaiting = false;
     }
 }

@@ -44,8 +44,10 @@ public sealed class TweenSequence : Behaviour
     }
 
     /// <summary>
-    /// Builds a timeline (not yet advanced): forwards from the first entry, backwards from the last,
-    /// each entry keeping its own placement. Nothing for an empty list.
+    /// Builds a timeline, paused: forwards from the first entry, backwards from the last, each
+    /// entry keeping its own placement. Nothing for an empty list. <see cref="DOPlay"/> and
+    /// <see cref="DORewind"/> play what this builds; a caller that only builds gets a timeline
+    /// that waits for its own Play.
     /// </summary>
     public Sequence? CreateTween(bool reverse)
     {
@@ -69,7 +71,8 @@ public sealed class TweenSequence : Behaviour
         if (m_OnPlay.Count > 0) timeline.OnPlay(m_OnPlay.Invoke);
         if (m_OnUpdate.Count > 0) timeline.OnUpdate(m_OnUpdate.Invoke);
         if (m_OnComplete.Count > 0) timeline.OnComplete(m_OnComplete.Invoke);
-        return timeline.SetAutoKill(true);
+        // A new tween plays by itself in the library; a built timeline waits to be played.
+        return timeline.SetAutoKill(true).Pause();
     }
 
     /// <summary>Builds the timeline forwards and plays it.</summary>
