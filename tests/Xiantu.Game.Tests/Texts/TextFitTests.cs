@@ -179,4 +179,47 @@ public class TextFitTests
         var missing = Table.IdsOf("ui").Where(id => !written.Contains(id) && !bound.Contains(id) && !composed.Any(c => id.StartsWith(c, StringComparison.Ordinal))).ToList();
         Assert.True(missing.Count == 0, "not measured anywhere: " + string.Join(", ", missing));
     }
+
+    // Authored texts: a name may shrink to fit its one-line box (down to TextFit.MIN_SCALE); a description keeps its size.
+    public static TheoryData<string, float, float, float, bool> AuthoredBoxes => new()
+    {
+        { "item name in the info bar", 412, 52, 36, true },
+        { "item name in a recipe", 220, 150, 42, true },
+        { "item name in the producer overview", 340, 56, 40, true },
+        { "item description in the info bar", 1000, 64, 24, false },
+        { "task name on its card", 420, 56, 38, true },
+        { "realm and layer in the player info", 560, 72, 54, true },
+        { "type over the merge line", 700, 70, 50, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AuthoredBoxes))]
+    public void Every_authored_text_fits_its_box_in_both_languages(string box, float width, float height, float fontSize, bool mayShrink)
+    {
+        using var w = BoardWorld.Start(null, new UserSavedData { guideDone = true }, beforeLoad: UseShippedMetrics);
+        var lib = ConfigLibraryManager.instance;
+        var canvas = UIParts.Canvas("Probe", 0);
+        var label = UIParts.Label("Probe", canvas.transform, Vector2.Zero, new Vector2(width, height), "", fontSize);
+        var faults = new List<string>();
+        foreach (var lang in GameLanguage.All)
+        {
+            global::Utils.Texts.SetLanguage(lang);
+            IEnumerable<string> texts = box switch
+            {
+                "item description in the info bar" => lib.configLibrarySo!.stuffDataList.Select(ContentTexts.Description),
+                "task name on its card" => lib.configLibrarySo!.taskDataList.Select(ContentTexts.TaskName),
+                "realm and layer in the player info" => lib.levelSteps.configs.Select(s => ContentTexts.RealmWithLayer(s, 9)),
+                "type over the merge line" => lib.configLibrarySo!.stuffDataList.Select(ContentTexts.Type).Distinct(),
+                _ => lib.configLibrarySo!.stuffDataList.Select(ContentTexts.Name),
+            };
+            foreach (var text in texts)
+            {
+                if (mayShrink) label.SetFitted(text, fontSize);
+                else { label.fontSize = fontSize; label.text = text; }
+                var why = Overflow(label, text);
+                if (why != null) faults.Add($"({lang}) \"{text}\" at {label.fontSize}: {why}");
+            }
+        }
+        Assert.True(faults.Count == 0, box + ":\n" + string.Join("\n", faults));
+    }
 }
