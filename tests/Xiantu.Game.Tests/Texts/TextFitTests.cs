@@ -42,6 +42,8 @@ public class TextFitTests
             {
                 // Lines, not pixels: a one-line box a little lower than the font's line step still shows its line.
                 float h = label.GetPreferredHeight(box.width);
+                float word = TextFit.WidestWord(label);
+                if (word > box.width + 1) return $"a word needs {word:0} of its {box.width:0} width and would be cut";
                 label.text = "X";
                 float line = label.GetPreferredHeight(float.PositiveInfinity);
                 int lines = (int)MathF.Round(h / line), room = Math.Max(1, (int)MathF.Floor(box.height / line + 0.2f));

@@ -30,5 +30,35 @@ public static class TextFit
     }
 
     public static bool Fits(TextLabel label, Rect box) =>
-        label.enableWordWrapping ? label.GetPreferredHeight(box.width) <= box.height + 0.5f : label.preferredWidth <= box.width + 0.5f;
+        label.enableWordWrapping
+            ? label.GetPreferredHeight(box.width) <= box.height + 0.5f && WidestWord(label) <= box.width + 0.5f
+            : label.preferredWidth <= box.width + 0.5f;
+
+    /// <summary>
+    /// The width of the label's widest space-separated word at its size: wider than the box, the
+    /// layout has to cut it ("Foundatio|n"). The label is left as it was.
+    /// </summary>
+    public static float WidestWord(TextLabel label)
+    {
+        var text = label.text;
+        if (text.IndexOf(' ') < 0 && !HasLatin(text)) return 0;
+        bool wrap = label.enableWordWrapping;
+        float widest = 0;
+        label.enableWordWrapping = false;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!HasLatin(word)) continue; // CJK runs may break anywhere
+            label.text = word;
+            widest = MathF.Max(widest, label.preferredWidth);
+        }
+        label.text = text;
+        label.enableWordWrapping = wrap;
+        return widest;
+    }
+
+    private static bool HasLatin(string s)
+    {
+        foreach (var c in s) if (c is >= 'A' and <= 'Z' or >= 'a' and <= 'z') return true;
+        return false;
+    }
 }
