@@ -107,8 +107,9 @@ public sealed class FigureRig
 
     // ---- the shipped rig ----
 
-    private static FigureRig? _shipped;
-    private static string? _shippedRoot;
+    // Per thread, as the engine current is: a host never sees another's rig.
+    [ThreadStatic] private static FigureRig? _shipped;
+    [ThreadStatic] private static string? _shippedRoot;
     private static readonly object Gate = new();
 
     static FigureRig()

@@ -17,8 +17,8 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
     public const string CANCEL_TEXT = "取消";
     public const Key CLOSE_KEY = EscapeChain.KEY;
 
-    private static PopupManager? _instance;
-    private static bool _saidMissing;
+    [ThreadStatic] private static PopupManager? _instance;
+    [ThreadStatic] private static bool _saidMissing;
 
     static PopupManager()
     {
