@@ -13,8 +13,40 @@ out=$(mktemp -d)
 dotnet build "$target" -nologo -v q >/dev/null
 echo "machine: $(nproc) cores; load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 set +e
-MSBUILDDISABLENODEREUSE=1 /usr/bin/time -f "%e %U %S" -o "$out/time" \
-  dotnet test "$target" --disable-build-servers --logger "trx" --results-directory "$out/trx" "$@" >"$out/log" 2>&1
+# Every process the command starts is sampled from /proc four times a second: the test hosts are
+# not always children that their parents wait for, so the shell's own accounting misses them.
+MSBUILDDISABLENODEREUSE=1 python3 - "$out" dotnet test "$target" --disable-build-servers --logger "trx" --results-directory "$out/trx" "$@" <<'PY'
+import os, resource, subprocess, sys, time
+out, cmd = sys.argv[1], sys.argv[2:]
+hz = os.sysconf("SC_CLK_TCK")
+start = time.monotonic()
+with open(f"{out}/log", "w") as log:
+    p = subprocess.Popen(cmd, stdout=log, stderr=subprocess.STDOUT)
+seen = {}
+def walk():
+    kids = {}
+    for d in os.listdir("/proc"):
+        if not d.isdigit(): continue
+        try:
+            with open(f"/proc/{d}/stat") as f: st = f.read()
+        except OSError: continue
+        fields = st[st.rindex(")") + 2:].split()
+        kids.setdefault(int(fields[1]), []).append((int(d), int(fields[11]) + int(fields[12])))
+    todo, mine = [p.pid], []
+    while todo:
+        pid = todo.pop()
+        for child, ticks in kids.get(pid, []):
+            mine.append((child, ticks)); todo.append(child)
+    return mine
+while p.poll() is None:
+    for pid, ticks in walk(): seen[pid] = max(seen.get(pid, 0), ticks)
+    time.sleep(0.25)
+wall = time.monotonic() - start
+r = resource.getrusage(resource.RUSAGE_CHILDREN)
+sampled = sum(seen.values()) / hz
+with open(f"{out}/time", "w") as f: f.write(f"{wall} {max(sampled, r.ru_utime + r.ru_stime)} 0\n")
+sys.exit(p.returncode)
+PY
 rc=$?
 set -e
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"
@@ -23,7 +55,7 @@ read -r wall user sys <"$out/time"
 python3 - "$wall" "$user" "$sys" "$out/trx" <<'PY'
 import sys, glob, xml.etree.ElementTree as ET
 wall, user, sys_ = map(float, sys.argv[1:4])
-print(f"wall {wall:.1f} s, CPU {user + sys_:.1f} s (user {user:.1f} + sys {sys_:.1f}), cores used {(user + sys_) / wall:.1f}")
+print(f"wall {wall:.1f} s, CPU (user + sys) {user + sys_:.1f} s, cores used {(user + sys_) / wall:.1f}")
 ns = "{http://microsoft.com/schemas/VisualStudio/TeamTest/2010}"
 def secs(d):
     h, m, s = d.split(":")
