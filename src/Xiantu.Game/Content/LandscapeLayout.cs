@@ -1,0 +1,115 @@
+using System.Numerics;
+using Core;
+using Managers;
+using UI;
+using Xiantu.Engine;
+
+namespace Content;
+
+/// <summary>
+/// Where the main scene's objects go in a window wider than tall. The landscape screen is 2304 × 1296
+/// reference units at 16:9 (more on the short side in other shapes), its centre on the board's
+/// centre; the board takes the middle 1080 units, a 612-unit column on each side holds the rest:
+/// left the player info, the gear, the producer button, the avatar and the task card (and a
+/// fight, over the avatar); right the item info bar and the navigation. Cards that open over the
+/// board in portrait stay over it (the merge line leans right, off the board's middle). Positions
+/// are units from the screen's centre.
+/// </summary>
+public static class LandscapeLayout
+{
+    /// <summary>The board's half width and the columns' centre and inner width.</summary>
+    public const float BOARD_HALF = 540f, COLUMN_X = 846f, COLUMN_WIDTH = 580f;
+    /// <summary>The top of the columns' content (the 16:9 screen's top is at 648).</summary>
+    public const float TOP = 630f, BOTTOM = -630f;
+
+    public static readonly Vector2 StripSize = new(COLUMN_WIDTH, 330);
+    public static readonly Vector2 InfoBandSize = new(COLUMN_WIDTH, 300);
+    /// <summary>The avatar's and the fight's places in world units (the board's centre is at y −0.875).</summary>
+    public static readonly Vector3 AvatarPlace = new(-COLUMN_X / 100f, BoardLayout.CENTRE.Y - 0.2f, 0);
+    public static readonly Vector3 FightPlace = new(-COLUMN_X / 100f, BoardLayout.CENTRE.Y + 4.0f, 0);
+    /// <summary>The fight's band (10.8 units wide) fitted to the column.</summary>
+    public const float FIGHT_SCALE = COLUMN_WIDTH / 1080f;
+
+    /// <summary>Adds the layout service with every placement to the scene being built.</summary>
+    public static ScreenLayout Create()
+    {
+        var layout = new SceneObject(nameof(ScreenLayout)).AddComponent<ScreenLayout>();
+        layout.landscapeCentre = BoardLayout.CENTRE;
+        layout.entries = Entries();
+        layout.containers = new List<ScreenLayout.Container>
+        {
+            // The recipe list and the gallery over the board, scaled to the screen's height (they are 1770 tall).
+            new(Panels.UIPanelManager.CANVAS_NAME, s => new RectPlacement
+            {
+                anchorMin = new Vector2(0.5f, 1), anchorMax = new Vector2(0.5f, 1), pivot = new Vector2(0.5f, 1),
+                sizeDelta = new Vector2(1080, ListPanelParts.PANEL_HEIGHT), anchoredPosition = Vector2.Zero,
+                scale = PanelScale(s),
+            }),
+        };
+        return layout;
+    }
+
+    private static Vector3 PanelScale(Vector2 screen)
+    {
+        float k = MathF.Min(1f, screen.Y / ListPanelParts.PANEL_HEIGHT);
+        return new Vector3(k, k, 1);
+    }
+
+    private static List<ScreenLayout.Entry> Entries()
+    {
+        string strip = $"{PlayerInfoContent.CANVAS_NAME}/{UIPlayerInfo.OBJECT_NAME}";
+        string info = $"{StuffInfoContent.CANVAS_NAME}/{StuffInfoContent.BAND_NAME}";
+        string infoRoot = $"{info}/{nameof(UIStuffInfo)}";
+        string nav = $"{MainScreens.NAV_NAME}/{MainScreens.NAV_BAR_NAME}";
+        float left = -COLUMN_X, right = COLUMN_X;
+        float stripBottom = TOP - StripSize.Y;
+        float gearY = stripBottom - 70;
+        return new List<ScreenLayout.Entry>
+        {
+            // Left column: the player info as a taller strip, its pieces in rows.
+            new(strip, RectPlacement.At(left, TOP, StripSize, pivot: new Vector2(0.5f, 1))),
+            new($"{strip}/text_Level", RectPlacement.Local(14, 112, new Vector2(520, 72))),
+            new($"{strip}/text_Rate", RectPlacement.Local(14, 58, new Vector2(520, 50))),
+            new($"{strip}/{ExpBar.TEMPLATE_NAME}", RectPlacement.Local(0, 4, scale: 0.7f)),
+            new($"{strip}/text_PowerCaption", RectPlacement.Local(-220, -95)),
+            new($"{strip}/text_CombatPower", RectPlacement.Local(-70, -95)),
+            new($"{strip}/{UIPlayerInfo.LEVEL_UP_NAME}", RectPlacement.Local(150, -95)),
+            // Under the strip, from its left edge: it reaches over the board's top, not its middle.
+            new($"{strip}/{PlayerInfoContent.REQUIREMENTS_PANEL_NAME}", RectPlacement.Local(1040 / 2f - COLUMN_WIDTH / 2f, -StripSize.Y / 2 - 10 - 95)),
+            new($"{SettingsContent.CANVAS_NAME}/{SettingsContent.GEAR_NAME}", RectPlacement.At(left - COLUMN_WIDTH / 2 + 58, gearY)),
+            new($"{ProducerOverviewContent.BUTTON_CANVAS_NAME}/{ProducerOverviewContent.BUTTON_AREA_NAME}/{ProducerOverviewContent.BUTTON_NAME}",
+                RectPlacement.At(left + COLUMN_WIDTH / 2 - 66, gearY)),
+            new(PlayerContent.OBJECT_NAME, RectPlacement.World(AvatarPlace)),
+            new(PlayerInfoContent.BURST_NAME, RectPlacement.World(AvatarPlace)),
+            new($"{TaskContent.CANVAS_NAME}/{TaskContent.CARD_AREA_NAME}", RectPlacement.At(left, BOTTOM, TaskContent.CardSize, pivot: new Vector2(0.5f, 0))),
+            // The fight over the avatar's part of the column, its result above it and its button below.
+            new(FightContent.MANAGER_NAME, RectPlacement.World(FightPlace, FIGHT_SCALE)),
+            new($"{FightContent.CANVAS_NAME}/{FightManager.RESULT_LABEL_NAME}", RectPlacement.At(left, 4.0f * 100 + 190, scale: 0.62f)),
+            new($"{FightContent.CANVAS_NAME}/{FightManager.END_FIGHT_BUTTON_NAME}", RectPlacement.At(left, 4.0f * 100 - 200)),
+
+            // Right column: the info bar in two rows, the navigation under it.
+            new(info, RectPlacement.At(right, TOP - InfoBandSize.Y / 2, InfoBandSize)),
+            new($"{info}/{StuffInfoContent.HINT_NAME}", RectPlacement.Local(0, 0, new Vector2(540, 200))),
+            new($"{infoRoot}/Name", RectPlacement.Local(-20, 100)),
+            new($"{infoRoot}/Description", RectPlacement.Local(-20, 38)),
+            new($"{infoRoot}/Countdown", RectPlacement.Local(-190, -28)),
+            new($"{infoRoot}/btn_Ad", RectPlacement.Local(-190, -88)),
+            new($"{infoRoot}/btn_StuffLine", RectPlacement.Local(20, -80)),
+            new($"{infoRoot}/btn_Destroy", RectPlacement.Local(190, -80)),
+            new(nav, new RectPlacement
+            {
+                anchorMin = new Vector2(0.5f, 0.5f), anchorMax = new Vector2(0.5f, 0.5f), pivot = new Vector2(0.5f, 0),
+                sizeDelta = new Vector2(COLUMN_WIDTH, MainScreens.NAV_HEIGHT), anchoredPosition = new Vector2(right, BOTTOM),
+            }),
+            // Only across: the buttons' own lift runs on their height.
+            new($"{nav}/{MainScreens.BTN_FORMULA_NAME}", new RectPlacement { sizeDelta = new Vector2(190, MainScreens.NAV_HEIGHT), anchoredX = -190 }),
+            new($"{nav}/{MainScreens.BTN_MAIN_NAME}", new RectPlacement { sizeDelta = new Vector2(190, MainScreens.NAV_HEIGHT) }),
+            new($"{nav}/{MainScreens.BTN_GALLERY_NAME}", new RectPlacement { sizeDelta = new Vector2(190, MainScreens.NAV_HEIGHT), anchoredX = 190 }),
+
+            // Cards over the board: on its centre; the merge line leans to the right column.
+            new($"{StuffLineContent.CANVAS_NAME}/{nameof(UIStuffLine)}/Card", RectPlacement.Local(BOARD_HALF + 612 - StuffLineContent.CardSize.X / 2 - 10, 0)),
+            new($"{ProducerOverviewContent.CANVAS_NAME}/{nameof(UIProducerOverview)}/Card", RectPlacement.Local(0, 0)),
+            new($"{InventoryTemplates.CANVAS_NAME}/{InventoryTemplates.PANEL}/{InventoryTemplates.FRAME_NAME}", RectPlacement.Local(0, 0)),
+        };
+    }
+}

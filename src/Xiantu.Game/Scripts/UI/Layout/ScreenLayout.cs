@@ -1,0 +1,182 @@
+using System.Numerics;
+using Xiantu.Engine;
+using Xiantu.Engine.Rendering;
+
+namespace UI;
+
+/// <summary>
+/// Places the main scene's objects for the window's shape: the portrait arrangement as built, or,
+/// in a window wider than tall, the landscape one (board in the middle at the window's height, the
+/// top band's pieces in a column on its left, the info bar and the navigation on its right). The
+/// same objects move; their portrait placement is kept and put back when the window turns tall
+/// again. Runs in Update, before anything reads a position, and only does work when the window's
+/// size changes (or a list panel appears).
+/// </summary>
+public sealed class ScreenLayout : Behaviour
+{
+    /// <summary>One object to move: its path ("Root/Child/…", the root found by name), where it goes in landscape.</summary>
+    public sealed class Entry
+    {
+        public readonly string path;
+        public readonly Func<Vector2, RectPlacement> landscape;
+        internal Transform? target;
+        internal RectPlacement? portrait;
+
+        /// <param name="landscape">From the landscape screen's size in reference units.</param>
+        public Entry(string path, Func<Vector2, RectPlacement> landscape)
+        {
+            this.path = path;
+            this.landscape = landscape;
+        }
+
+        public Entry(string path, RectPlacement landscape) : this(path, _ => landscape) { }
+    }
+
+    /// <summary>Every child of a container (the list panels, made when first opened) goes to the same place.</summary>
+    public sealed class Container
+    {
+        public readonly string path;
+        public readonly Func<Vector2, RectPlacement> landscape;
+        internal Transform? target;
+        internal readonly Dictionary<Transform, RectPlacement> portrait = new();
+        internal int childCount = -1;
+
+        public Container(string path, Func<Vector2, RectPlacement> landscape)
+        {
+            this.path = path;
+            this.landscape = landscape;
+        }
+    }
+
+    public List<Entry> entries = new();
+    public List<Container> containers = new();
+
+    /// <summary>The world point at the landscape screen's centre (the board's centre).</summary>
+    public Vector3 landscapeCentre;
+
+    private bool _landscape;
+    private int _width = -1, _height = -1;
+    private Camera? _camera;
+    private Vector3 _portraitCamera;
+    private float _portraitSize;
+
+    /// <summary>The arrangement on screen now.</summary>
+    public bool isLandscape => _landscape;
+
+    /// <summary>Counts the changes of placement, so what measures the screen (the guide's hole) knows to measure again.</summary>
+    public static int generation { get; private set; }
+
+    protected override void Awake()
+    {
+        engine.Rendering.allowLandscape = true;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        engine.Rendering.allowLandscape = false;
+    }
+
+    protected override void Update() => Refresh();
+
+    /// <summary>Re-places everything when the window changed since the last call; cheap otherwise.</summary>
+    public void Refresh()
+    {
+        int w = engine.Screen.width, h = engine.Screen.height;
+        bool landscape = ScreenViewport.IsLandscape(engine);
+        bool changed = w != _width || h != _height;
+        if (!changed && (!landscape || !ContainersGrew())) return;
+        bool turned = landscape != _landscape || _width < 0;
+        _width = w;
+        _height = h;
+        _landscape = landscape;
+        var size = ScreenSize();
+        foreach (var e in entries) Place(e, size);
+        foreach (var c in containers) Place(c, size);
+        PlaceCamera(size);
+        if (changed || turned) generation++;
+    }
+
+    /// <summary>The screen in reference units in the arrangement on screen now.</summary>
+    public Vector2 ScreenSize()
+    {
+        float scale = ScreenViewport.CurrentScale(engine);
+        var vp = ScreenViewport.Current(engine);
+        return new Vector2(vp.width / scale, vp.height / scale);
+    }
+
+    private bool ContainersGrew()
+    {
+        foreach (var c in containers)
+        {
+            c.target ??= Resolve(c.path);
+            if (c.target != null && c.target.childCount != c.childCount) return true;
+        }
+        return false;
+    }
+
+    private void Place(Entry e, Vector2 size)
+    {
+        if (e.target == null || !e.target.IsAlive) { e.target = Resolve(e.path); e.portrait = null; }
+        if (e.target == null) return;
+        if (_landscape)
+        {
+            var p = e.landscape(size);
+            e.portrait ??= p.Capture(e.target);
+            p.Apply(e.target);
+        }
+        else if (e.portrait != null)
+        {
+            e.portrait.Apply(e.target);
+            e.portrait = null;
+        }
+    }
+
+    private void Place(Container c, Vector2 size)
+    {
+        c.target ??= Resolve(c.path);
+        if (c.target == null) return;
+        c.childCount = c.target.childCount;
+        for (int i = 0; i < c.target.childCount; i++)
+        {
+            var child = c.target.GetChild(i);
+            if (_landscape)
+            {
+                var p = c.landscape(size);
+                if (!c.portrait.ContainsKey(child)) c.portrait[child] = p.Capture(child);
+                p.Apply(child);
+            }
+            else if (c.portrait.Remove(child, out var saved)) saved.Apply(child);
+        }
+    }
+
+    private void PlaceCamera(Vector2 size)
+    {
+        if (_camera == null || !_camera.IsAlive)
+        {
+            _camera = Camera.main;
+            if (_camera == null) return;
+            _portraitCamera = _camera.transform.position;
+            _portraitSize = _camera.orthographicSize;
+        }
+        var t = _camera.transform;
+        if (_landscape)
+        {
+            t.position = new Vector3(landscapeCentre.X, landscapeCentre.Y, t.position.Z);
+            _camera.orthographicSize = size.Y / (2f * ScreenViewport.ReferencePixelsPerUnit);
+        }
+        else
+        {
+            t.position = _portraitCamera;
+            _camera.orthographicSize = _portraitSize;
+        }
+    }
+
+    private static Transform? Resolve(string path)
+    {
+        var parts = path.Split('/');
+        var t = SceneObject.Find(parts[0], includeInactive: true)?.transform;
+        for (int i = 1; i < parts.Length && t != null; i++) t = t.Find(parts[i]);
+        return t;
+    }
+}
