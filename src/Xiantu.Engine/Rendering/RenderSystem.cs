@@ -58,6 +58,9 @@ public sealed class RenderSystem
     /// </summary>
     public bool allowLandscape { get; set; }
 
+    /// <summary>Set by the host while nobody can see the window (minimised): the frame runs without its layout and drawing.</summary>
+    public bool suspended { get; set; }
+
     public void RegisterFont(string name, IFont font) => _fonts[name] = font;
 
     /// <summary>A registered font, or the default one.</summary>
@@ -145,6 +148,7 @@ public sealed class RenderSystem
     /// <summary>Frame phase 11.</summary>
     internal void LayoutAndDraw()
     {
+        if (suspended) return;
         var r = Renderer;
         CollectScene();
         LayoutCanvases();
