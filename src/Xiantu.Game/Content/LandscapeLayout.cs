@@ -1,7 +1,9 @@
 using System.Numerics;
 using Core;
+using Entities;
 using Managers;
 using UI;
+using Utils;
 using Xiantu.Engine;
 
 namespace Content;
@@ -47,6 +49,114 @@ public static class LandscapeLayout
             }),
         };
         return layout;
+    }
+
+    /// <summary>The guide's own objects, placed by a layout of the guide scene (the main one places the camera).</summary>
+    public static ScreenLayout CreateForGuide()
+    {
+        var layout = new SceneObject(nameof(ScreenLayout)).AddComponent<ScreenLayout>();
+        layout.ownsScreen = false;
+        layout.landscapeCentre = BoardLayout.CENTRE;
+        layout.entries = GuideEntries();
+        return layout;
+    }
+
+    /// <summary>A world point in landscape screen units from the screen's centre.</summary>
+    public static Vector2 ScreenPoint(Vector2 world) => (world - new Vector2(BoardLayout.CENTRE.X, BoardLayout.CENTRE.Y)) * 100f;
+
+    public static Vector2 ScreenPoint(Vector2Int cell)
+    {
+        var w = BoardLayout.CellWorldPosition(cell, 7, 8);
+        return ScreenPoint(new Vector2(w.X, w.Y));
+    }
+
+    /// <summary>The avatar's collider in the world where it stands in landscape.</summary>
+    public static (Vector2 min, Vector2 max) AvatarBounds
+    {
+        get
+        {
+            var (min, max) = PlayerContent.ColliderBounds;
+            var shift = new Vector2(AvatarPlace.X - PlayerContent.Place.X, AvatarPlace.Y - PlayerContent.Place.Y);
+            return (min + shift, max + shift);
+        }
+    }
+
+    private static RectPlacement Cells(Vector2Int[] cells)
+    {
+        float half = BoardLayout.CELL_PITCH * 100f * 0.5f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in cells)
+        {
+            var p = ScreenPoint(c);
+            min = Vector2.Min(min, p - new Vector2(half));
+            max = Vector2.Max(max, p + new Vector2(half));
+        }
+        var centre = (min + max) * 0.5f;
+        return RectPlacement.At(centre.X, centre.Y, max - min);
+    }
+
+    /// <summary>The clothing lesson's hole in landscape: cell 3_4 and the avatar's collider, beside the board.</summary>
+    public static RectPlacement ClothingHole()
+    {
+        float half = BoardLayout.CELL_PITCH * 100f * 0.5f;
+        var cell = ScreenPoint(GuideScene.PointerOriginCell);
+        var (amin, amax) = AvatarBounds;
+        var min = Vector2.Min(cell - new Vector2(half), ScreenPoint(amin));
+        var max = Vector2.Max(cell + new Vector2(half), ScreenPoint(amax));
+        var centre = (min + max) * 0.5f;
+        return RectPlacement.At(centre.X, centre.Y, max - min);
+    }
+
+    /// <summary>
+    /// The pointer paths' frame in landscape, built as the portrait one is (GuideScene): 200 across is
+    /// one cell, 760 "up" goes from cell 3_4 to the avatar's middle, which now stands left of the board.
+    /// </summary>
+    private static IEnumerable<ScreenLayout.Entry> PointerEntries()
+    {
+        var origin = ScreenPoint(GuideScene.PointerOriginCell);
+        var (amin, amax) = AvatarBounds;
+        var across = new Vector2(BoardLayout.CELL_PITCH * 100f / GuideScene.POINTER_PATH_PITCH, 0);
+        var up = (ScreenPoint((amin + amax) * 0.5f) - origin) / GuideScene.POINTER_PATH_RISE;
+        var (phi, sigma, theta) = GuideScene.Decompose(across, up);
+        float deg(float r) => r * 180f / MathF.PI;
+        float handScale = across.X;
+        var start = origin - (across * 0 + up * -30);
+        string root = $"{GuideScene.CANVAS_NAME}/{GuideScene.POINTER_ROOT_NAME}";
+        string frame = $"{root}/{GuideScene.POINTER_FRAME_NAME}";
+        string pointer = $"{frame}/{GuideStep.POINTER_NAME}";
+        yield return new(root, new RectPlacement
+        {
+            anchorMin = new Vector2(0.5f, 0.5f), anchorMax = new Vector2(0.5f, 0.5f),
+            anchoredPosition = start, scale = new Vector3(sigma.X, sigma.Y, 1), rotation = deg(phi),
+        });
+        yield return new(frame, new RectPlacement { rotation = deg(theta) });
+        // The hand's own path moves its position; only its shape is undone here.
+        yield return new(pointer, new RectPlacement { scale = new Vector3(handScale / sigma.X, handScale / sigma.Y, 1), rotation = -deg(theta) });
+        yield return new($"{pointer}/{GuideScene.POINTER_PICTURE_NAME}", new RectPlacement { rotation = -deg(phi) });
+    }
+
+    private static List<ScreenLayout.Entry> GuideEntries()
+    {
+        string canvas = GuideScene.CANVAS_NAME;
+        float gearY = TOP - StripSize.Y - 70;
+        var list = new List<ScreenLayout.Entry>
+        {
+            new($"{canvas}/{GuideScene.DRAG_GUIDE_NAME}", Cells(GuideScene.DragGuideCells)),
+            new($"{canvas}/{GuideScene.DRAG_GUIDE_QKX_NAME}", Cells(GuideScene.DragGuideQKXCells)),
+            new($"{canvas}/{GuideScene.DRAG_GUIDE_CLOTHING_NAME}", ClothingHole()),
+            // The info bar and the navigation are the right column now.
+            new($"{canvas}/{GuideScene.BAND_BLOCKER_NAME}", s => new RectPlacement
+            {
+                anchorMin = new Vector2(1, 0), anchorMax = new Vector2(1, 1), pivot = new Vector2(1, 0.5f),
+                sizeDelta = new Vector2(s.X / 2 - BOARD_HALF, 0), anchoredPosition = Vector2.Zero,
+            }),
+            new($"{canvas}/{GuideScene.GEAR_BLOCKER_NAME}", RectPlacement.At(-COLUMN_X - COLUMN_WIDTH / 2 + 58, gearY)),
+            // The lines beside the board, over the right column, so that no lesson's cell is under them.
+            new($"{canvas}/{nameof(UIDialog)}", RectPlacement.At(COLUMN_X, 0, scale: COLUMN_WIDTH / 1040f)),
+        };
+        list.AddRange(PointerEntries());
+        return list;
     }
 
     private static Vector3 PanelScale(Vector2 screen)

@@ -35,8 +35,9 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     public RectTransform? target => _target;
     public RectTransform? targetArea => _targetArea;
 
-    /// <summary>What the hole was last shown over, and the placement it was measured in.</summary>
+    /// <summary>What the hole was last shown over (a control or a board cell), and the placement it was measured in.</summary>
     private Transform? _shownFor;
+    public Transform? shownFor => _shownFor;
     private int _layoutSeen;
     public Vector2 targetMin => _targetMin;
     public Vector2 targetMax => _targetMax;

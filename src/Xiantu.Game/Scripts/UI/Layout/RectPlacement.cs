@@ -13,6 +13,8 @@ public sealed class RectPlacement
     public Vector3? scale;
     /// <summary>Only across, for a control whose height a tween owns.</summary>
     public float? anchoredX;
+    /// <summary>The turn about z, in degrees.</summary>
+    public float? rotation;
     /// <summary>World objects: the position.</summary>
     public Vector3? position;
 
@@ -46,6 +48,7 @@ public sealed class RectPlacement
     {
         var saved = new RectPlacement();
         if (scale != null) saved.scale = t.localScale;
+        if (rotation != null) saved.rotation = t.localEulerAngles.Z;
         if (position != null) saved.position = t.position;
         if (t is not RectTransform rt) return saved;
         // Anchors and pivot first, so that restoring them does not move what is restored after.
@@ -61,6 +64,7 @@ public sealed class RectPlacement
     public void Apply(Transform t)
     {
         if (scale is Vector3 s) t.localScale = s;
+        if (rotation is float z) t.localEulerAngles = new Vector3(t.localEulerAngles.X, t.localEulerAngles.Y, z);
         if (position is Vector3 p) t.position = new Vector3(p.X, p.Y, t.position.Z);
         if (t is not RectTransform rt) return;
         if (anchorMin is Vector2 amin) rt.anchorMin = amin;

@@ -54,6 +54,12 @@ public sealed class ScreenLayout : Behaviour
     /// <summary>The world point at the landscape screen's centre (the board's centre).</summary>
     public Vector3 landscapeCentre;
 
+    /// <summary>
+    /// The main scene's layout: it offers the landscape arrangement to the engine and places the
+    /// camera. A scene laid over it (the guide) has one without, for its own objects.
+    /// </summary>
+    public bool ownsScreen = true;
+
     private bool _landscape;
     private int _width = -1, _height = -1;
     private Camera? _camera;
@@ -68,13 +74,13 @@ public sealed class ScreenLayout : Behaviour
 
     protected override void Awake()
     {
-        engine.Rendering.allowLandscape = true;
+        if (ownsScreen) engine.Rendering.allowLandscape = true;
         Refresh();
     }
 
     protected override void OnDestroy()
     {
-        engine.Rendering.allowLandscape = false;
+        if (ownsScreen) engine.Rendering.allowLandscape = false;
     }
 
     protected override void Update() => Refresh();
@@ -84,7 +90,8 @@ public sealed class ScreenLayout : Behaviour
     {
         int w = engine.Screen.width, h = engine.Screen.height;
         bool landscape = ScreenViewport.IsLandscape(engine);
-        bool changed = w != _width || h != _height;
+        // The arrangement can change without a resize: the guide's layout wakes before the main scene offers landscape.
+        bool changed = w != _width || h != _height || landscape != _landscape;
         if (!changed && (!landscape || !ContainersGrew())) return;
         bool turned = landscape != _landscape || _width < 0;
         _width = w;
@@ -93,7 +100,7 @@ public sealed class ScreenLayout : Behaviour
         var size = ScreenSize();
         foreach (var e in entries) Place(e, size);
         foreach (var c in containers) Place(c, size);
-        PlaceCamera(size);
+        if (ownsScreen) PlaceCamera(size);
         if (changed || turned) generation++;
     }
 
