@@ -22,15 +22,16 @@ start() { # data dir
   "$exe" --window "${W}x${H}" --data-dir "$1" >"$1/run.log" 2>&1 & game=$!
   win=
   for _ in $(seq 1 150); do win=$(xdotool search --onlyvisible --pid "$game" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
-  xdotool windowmove "$win" 0 0; sleep 2.5
+  sleep 2.5
 }
 stop() { kill "$game" 2>/dev/null || true; wait "$game" 2>/dev/null || true; }
 shot() { import -window "$win" "$out/$1.png"; echo "$out/$1.png"; }
 # A point given in screen units from the arrangement's centre, to window pixels.
-px() { python3 - "$W" "$H" "$1" "$2" <<'PY'
+# The title keeps the portrait arrangement in any window (PORTRAIT=1).
+px() { python3 - "$W" "$H" "$1" "$2" "${PORTRAIT:-0}" <<'PY'
 import sys
-W, H, cx, cy = map(float, sys.argv[1:])
-s = min(W / 2304, H / 1296) if W > H else min(W / 1080, H / 1920)
+W, H, cx, cy, portrait = map(float, sys.argv[1:])
+s = min(W / 2304, H / 1296) if W > H and not portrait else min(W / 1080, H / 1920)
 print(int(round(W / 2 + cx * s)), int(round(H / 2 - cy * s)))
 PY
 }
@@ -57,32 +58,37 @@ nav() { # -1 recipes, 0 board, 1 gallery
 }
 gear() { if wide; then click -1078 230 1; else click -474 638 1; fi; }
 mergeline() { if wide; then click 866 400 1; else click 272 -737 1; fi; }
+# A press the dialog takes: over the top of the screen (the strip in portrait, the board's frame in landscape).
+anywhere() { if wide; then click 0 640 "$1"; else click 0 740 "$1"; fi; }
 levelup() { if wide; then click -696 370 1; else click 385 778 1; fi; }
 
 for size in "${sizes[@]}"; do
   W=${size%x*}; H=${size#*x}; tag="$size"
+  if [ "${PHASE:-all}" != played ]; then
   # A first run: the title, the gender, the welcome card and three lessons.
   fresh=$(mktemp -d); start "$fresh"
   [ "$size" = 1920x1080 ] && shot "layout-43-title-$tag"
-  click 0 -520 1.5
+  PORTRAIT=1 click 0 -520 1.5
   [ "$size" = 1920x1080 ] && shot "layout-43-gender-$tag"
-  click -213 -80 0.5; click 0 -520 5
-  click 0 0 2.5                        # the welcome card
+  PORTRAIT=1 click -213 -80 0.5; PORTRAIT=1 click 0 -520 5
+  click 0 0 4                          # the welcome card
   shot "layout-43-guide1-parcel-$tag"
-  clickcell 1 6; clickcell 1 6 2.0
-  sleep 0.8; shot "layout-43-guide3-merge-$tag"
-  dragcell 2 4 3 4; sleep 1
-  clickcell 3 4 0.3; clickcell 3 4 2.5
-  click 0 300 1; click 0 300 1; click 0 300 3
+  clickcell 1 6 1; clickcell 1 6 4
+  shot "layout-43-guide3-merge-$tag"
+  dragcell 2 4 3 4; sleep 2.5
+  clickcell 3 4 0.5; clickcell 3 4 4
+  anywhere 1.5; anywhere 1.5; anywhere 4
   shot "layout-43-guide9-breakthrough-$tag"
-  levelup; sleep 2
-  clickcell 1 6; clickcell 1 6 2.5
-  sleep 1.2; shot "layout-43-guide11-clothing-$tag"
+  levelup; sleep 4
+  clickcell 1 6 1; clickcell 1 6 4
+  sleep 1.5; shot "layout-43-guide11-clothing-$tag"
   stop; rm -rf "$fresh"
+  fi
+  [ "${PHASE:-all}" = guide ] && continue
 
   # A played-in record: the board, the merge line, the settings, the recipes, the gallery, the bag, a fight.
   data=$(mktemp -d); python3 tools/shots/make-save.py "$data"; start "$data"
-  click 0 -520 4                       # the title's start
+  PORTRAIT=1 click 0 -520 4           # the title's start
   clickcell 3 4 0.6; shot "layout-43-board-$tag"
   mergeline; shot "layout-43-mergeline-$tag"; xdotool key Escape; sleep 0.8
   gear; shot "layout-43-settings-$tag"; xdotool key Escape; sleep 0.8

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ads;
 using Core;
 using Entities;
 using Managers;
@@ -40,6 +41,9 @@ public static class LandscapeLayout
         layout.entries = Entries();
         layout.containers = new List<ScreenLayout.Container>
         {
+            // The development tool's bar (made when first opened) sits at the top in portrait, past
+            // the top of a wide screen: everything in it moves down until the bar's top is on screen.
+            new(UIDevToolName, s => new RectPlacement { anchoredPosition = new Vector2(0, MathF.Min(0, s.Y / 2 - 10 - DEV_TOOL_TOP)) }),
             // The recipe list and the gallery over the board, scaled to the screen's height (they are 1770 tall).
             new(Panels.UIPanelManager.CANVAS_NAME, s => new RectPlacement
             {
@@ -50,6 +54,10 @@ public static class LandscapeLayout
         };
         return layout;
     }
+
+    /// <summary>The development tool's canvas and the top of its bar in portrait, units above the screen's centre.</summary>
+    private const string UIDevToolName = "UIDevTool";
+    private const float DEV_TOOL_TOP = 715f + 470f / 2;
 
     /// <summary>The guide's own objects, placed by a layout of the guide scene (the main one places the camera).</summary>
     public static ScreenLayout CreateForGuide()
@@ -152,9 +160,19 @@ public static class LandscapeLayout
                 sizeDelta = new Vector2(s.X / 2 - BOARD_HALF, 0), anchoredPosition = Vector2.Zero,
             }),
             new($"{canvas}/{GuideScene.GEAR_BLOCKER_NAME}", RectPlacement.At(-COLUMN_X - COLUMN_WIDTH / 2 + 58, gearY)),
-            // The lines beside the board, over the right column, so that no lesson's cell is under them.
-            new($"{canvas}/{nameof(UIDialog)}", RectPlacement.At(COLUMN_X, 0, scale: COLUMN_WIDTH / 1040f)),
+            // The lines beside the board, in the right column between the info bar and the navigation,
+            // so that no lesson's cell is under them; narrower and taller (the box shows and hides by its scale).
+            new($"{canvas}/{nameof(UIDialog)}", RectPlacement.At(COLUMN_X, -75, new Vector2(COLUMN_WIDTH, 360))),
+            new($"{canvas}/{nameof(UIDialog)}/Portrait", RectPlacement.Local(-200, 20, new Vector2(150, 184))),
+            new($"{canvas}/{nameof(UIDialog)}/Name", RectPlacement.Local(75, 130, new Vector2(390, 60))),
+            new($"{canvas}/{nameof(UIDialog)}/Message", RectPlacement.Local(75, -30, new Vector2(390, 240))),
         };
+        // The welcome card's painting is portrait: grown to cover the wide screen, not stretched out of shape.
+        list.Add(new($"{canvas}/{nameof(UIWelcomeText)}", s =>
+        {
+            float k = MathF.Max(s.X / 1080f, s.Y / 1920f);
+            return RectPlacement.At(0, 0, new Vector2(1080f * k, 1920f * k));
+        }));
         list.AddRange(PointerEntries());
         return list;
     }
@@ -215,6 +233,11 @@ public static class LandscapeLayout
             new($"{nav}/{MainScreens.BTN_FORMULA_NAME}", new RectPlacement { sizeDelta = new Vector2(190, MainScreens.NAV_HEIGHT), anchoredX = -190 }),
             new($"{nav}/{MainScreens.BTN_MAIN_NAME}", new RectPlacement { sizeDelta = new Vector2(190, MainScreens.NAV_HEIGHT) }),
             new($"{nav}/{MainScreens.BTN_GALLERY_NAME}", new RectPlacement { sizeDelta = new Vector2(190, MainScreens.NAV_HEIGHT), anchoredX = 190 }),
+
+            // The advert's video keeps its portrait picture in the middle; its tag, countdown and close button go to the screen's top.
+            new($"{AdVideoView.TEMPLATE}/Video/AdTag", s => RectPlacement.Local(-440, s.Y / 2 - 60)),
+            new($"{AdVideoView.TEMPLATE}/Video/Countdown", s => RectPlacement.Local(120, s.Y / 2 - 60)),
+            new($"{AdVideoView.TEMPLATE}/CloseButton", s => RectPlacement.Local(470, s.Y / 2 - 60)),
 
             // Cards over the board: on its centre; the merge line leans to the right column.
             new($"{StuffLineContent.CANVAS_NAME}/{nameof(UIStuffLine)}/Card", RectPlacement.Local(BOARD_HALF + 612 - StuffLineContent.CardSize.X / 2 - 10, 0)),

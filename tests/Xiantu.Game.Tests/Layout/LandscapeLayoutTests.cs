@@ -185,4 +185,41 @@ public class LandscapeLayoutTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Things_made_later_the_advert_video_and_the_development_tool_keep_their_controls_inside_a_wide_window(int width, int height)
+    {
+        using var w = BoardWorld.Start(Pairs);
+        w.host.ResizeScreen(width, height);
+        w.host.RunFrames(2);
+        var screen = new Rect(0, 0, width, height);
+        bool Inside(string name)
+        {
+            var r = ScreenRectOf(name);
+            return r.xMin >= 0 && r.yMin >= 0 && r.xMax <= screen.width && r.yMax <= screen.height;
+        }
+
+        var ads = (Ads.LocalRewardedVideo)Ads.AdService.rewardedVideo;
+        ads.Initialize("00000000000000", "000000000000000000000000000000000");
+        ads.LoadRewardedVideo("0123456789abcd", new Dictionary<string, string>());
+        w.host.RunFrames(2);
+        ads.ShowRewardedVideo("0123456789abcd");
+        w.host.RunSeconds(0.5);
+        Assert.True(Inside("CloseButton"), $"the video's close button {ScreenRectOf("CloseButton")}");
+        Assert.True(Inside("Countdown"), $"the video's countdown {ScreenRectOf("Countdown")}");
+        w.host.TapObject("CloseButton");
+        w.host.RunFrames(2);
+        Assert.False(ads.isPlaying);
+
+        w.host.PressKey(Key.F1);
+        w.host.RunFrames(2);
+        var frame = SceneObject.Find("UIDevTool")!.transform.Find("Panel")!.Find("Frame")!;
+        foreach (var part in new[] { frame, frame.Find("DropDown")!, frame.Find("DeleteAll")! })
+        {
+            var r = RectTransformUtility.ScreenRect((RectTransform)part);
+            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= width && r.yMax <= height, $"the tool's {part.gameObject.name} {r}");
+        }
+    }
 }

@@ -92,7 +92,7 @@ public sealed class ScreenLayout : Behaviour
         bool landscape = ScreenViewport.IsLandscape(engine);
         // The arrangement can change without a resize: the guide's layout wakes before the main scene offers landscape.
         bool changed = w != _width || h != _height || landscape != _landscape;
-        if (!changed && (!landscape || !ContainersGrew())) return;
+        if (!changed && (!landscape || (!ContainersGrew() && !MissingAppeared()))) return;
         bool turned = landscape != _landscape || _width < 0;
         _width = w;
         _height = h;
@@ -110,6 +110,25 @@ public sealed class ScreenLayout : Behaviour
         float scale = ScreenViewport.CurrentScale(engine);
         var vp = ScreenViewport.Current(engine);
         return new Vector2(vp.width / scale, vp.height / scale);
+    }
+
+    /// <summary>Seconds between looks for objects made later (the advert's video, made when it plays).</summary>
+    public const float RETRY_SECONDS = 0.25f;
+    private float _nextRetry;
+
+    /// <summary>In landscape, now and then: whether an object not found before exists now.</summary>
+    private bool MissingAppeared()
+    {
+        if (engine.Time.unscaledTime < _nextRetry) return false;
+        _nextRetry = engine.Time.unscaledTime + RETRY_SECONDS;
+        foreach (var e in entries)
+            if (e.target == null || !e.target.IsAlive)
+            {
+                e.target = Resolve(e.path);
+                e.portrait = null;
+                if (e.target != null) return true;
+            }
+        return false;
     }
 
     private bool ContainersGrew()
