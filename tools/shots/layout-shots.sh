@@ -70,8 +70,8 @@ for size in "${sizes[@]}"; do
   [ "$size" = 1920x1080 ] && shot "layout-43-title-$tag"
   PORTRAIT=1 click 0 -520 1.5
   [ "$size" = 1920x1080 ] && shot "layout-43-gender-$tag"
-  PORTRAIT=1 click -213 -80 0.5; PORTRAIT=1 click 0 -520 5
-  click 0 0 4                          # the welcome card
+  PORTRAIT=1 click -213 -80 0.5; PORTRAIT=1 click 0 -520 9
+  click 0 0 4                          # the welcome card, once its prompt is up
   shot "layout-43-guide1-parcel-$tag"
   clickcell 1 6 1; clickcell 1 6 4
   shot "layout-43-guide3-merge-$tag"
@@ -90,11 +90,11 @@ for size in "${sizes[@]}"; do
   data=$(mktemp -d); python3 tools/shots/make-save.py "$data"; start "$data"
   PORTRAIT=1 click 0 -520 4           # the title's start
   clickcell 3 4 0.6; shot "layout-43-board-$tag"
-  mergeline; shot "layout-43-mergeline-$tag"; xdotool key Escape; sleep 0.8
-  gear; shot "layout-43-settings-$tag"; xdotool key Escape; sleep 0.8
-  nav -1; shot "layout-43-recipes-$tag"
-  nav 1; shot "layout-43-gallery-$tag"
-  nav 0
+  mergeline; shot "layout-43-mergeline-$tag"; xdotool key Escape; sleep 1.5
+  gear; shot "layout-43-settings-$tag"; xdotool key Escape; sleep 1.5
+  nav -1; sleep 1; shot "layout-43-recipes-$tag"
+  nav 1; sleep 1; shot "layout-43-gallery-$tag"
+  nav 0; sleep 1
   clickcell 3 4 0.3; clickcell 3 4 1.2; shot "layout-43-bag-$tag"; xdotool key Escape; sleep 0.8
   clickcell 3 2 0.3; clickcell 3 2 3.5; shot "layout-43-fight-$tag"
   stop; rm -rf "$data"
