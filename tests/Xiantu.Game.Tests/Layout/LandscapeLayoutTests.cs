@@ -53,22 +53,52 @@ public class LandscapeLayoutTests
         }
     }
 
-    [Fact]
-    public void At_1280_by_720_no_text_on_the_board_screen_is_under_12_pixels_high()
+    /// <summary>Every text drawn in the last frame at under 12 window pixels high, as "name size".</summary>
+    private static List<string> SmallTexts(BoardWorld w) =>
+        w.host.Engine.Rendering.Recording!.records
+            .Select(r => r.source).OfType<TextLabel>().Distinct()
+            .Where(l => l.text.Length > 0)
+            .Select(l => (l.name, px: l.fontSize * MathF.Abs(l.transform.lossyScale.Y)))
+            .Where(x => x.px < 12f).Select(x => $"{x.name} {x.px:0.#}px").ToList();
+
+    [Theory]
+    [InlineData("board")]
+    [InlineData("recipes")]
+    [InlineData("gallery")]
+    [InlineData("bag")]
+    [InlineData("merge line")]
+    [InlineData("settings")]
+    public void At_1280_by_720_no_text_on_screen_is_under_12_pixels_high(string screen)
     {
-        using var w = BoardWorld.Start(Pairs);
+        using var w = BoardWorld.Start(new[] { "plant_1 plant_1 qiankunxiu . . . .", ". . . . . . ." });
         w.host.ResizeScreen(1280, 720);
         w.host.RunFrames(2);
-        // The item info shows its texts and buttons once an item is selected.
-        w.host.TapWorld(w.Cell(0, 0).transform.position);
-        w.host.RunFrames(3);
-        var labels = w.host.Engine.Rendering.Recording!.records
-            .Select(r => r.source).OfType<TextLabel>().Distinct()
-            .Where(l => l.text.Length > 0).ToList();
-        Assert.NotEmpty(labels);
-        var small = labels.Select(l => (l.name, px: l.fontSize * MathF.Abs(l.transform.lossyScale.Y)))
-            .Where(x => x.px < 12f).ToList();
-        Assert.True(small.Count == 0, string.Join(", ", small.Select(s => $"{s.name} {s.px:0.#}px")));
+        void Tap(string name) { w.host.TapObject(name); w.host.RunSeconds(0.6); }
+        void TapCell(int x, int y) { w.host.TapWorld(w.Cell(x, y).transform.position); w.host.RunFrames(3); }
+        switch (screen)
+        {
+            // The item info shows its texts and buttons once an item is selected.
+            case "board": TapCell(0, 0); break;
+            case "recipes": Tap(MainScreens.BTN_FORMULA_NAME); break;
+            case "gallery": Tap(MainScreens.BTN_GALLERY_NAME); break;
+            case "bag": TapCell(2, 0); TapCell(2, 0); w.host.RunSeconds(0.6); break;
+            case "merge line": TapCell(0, 0); Tap("btn_StuffLine"); break;
+            case "settings": Tap(SettingsContent.GEAR_NAME); break;
+        }
+        w.host.RunFrames(2);
+        bool open = screen switch
+        {
+            "recipes" => global::Panels.UIPanelManager.instance.IsOpen(UIFormulaPanel.PANEL_NAME),
+            "gallery" => global::Panels.UIPanelManager.instance.IsOpen(UIGalleryPanel.PANEL_NAME),
+            "bag" => UIInventoryPanel.instance.isOpen,
+            "settings" => global::Popups.PopupManager.instance.activePopups.Count > 0,
+            "merge line" => SceneObject.Find(nameof(UIStuffLine))!.transform.localScale.X > 0,
+            _ => w.board.currentSelectItem != null,
+        };
+        Assert.True(open, $"{screen} is not open");
+        Assert.Contains(w.host.Engine.Rendering.Recording!.records, r => r.source is TextLabel);
+        var small = SmallTexts(w);
+        Assert.True(small.Count == 0, string.Join(", ", small));
     }
 
     [Fact]
