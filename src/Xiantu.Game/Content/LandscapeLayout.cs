@@ -14,7 +14,7 @@ namespace Content;
 /// reference units at 16:9 (more on the short side in other shapes), its centre on the board's
 /// centre; the board takes the middle 1080 units, a 612-unit column on each side holds the rest:
 /// left the player info, the gear, the producer button, the avatar and the task card (and a
-/// fight, over the avatar); right the item info bar and the navigation. Cards that open over the
+/// fight, at the column's top); right the item info bar and the navigation. Cards that open over the
 /// board in portrait stay over it (the merge line leans right, off the board's middle). Positions
 /// are units from the screen's centre.
 /// </summary>
@@ -210,7 +210,7 @@ public static class LandscapeLayout
             new(PlayerContent.OBJECT_NAME, RectPlacement.World(AvatarPlace)),
             new(PlayerInfoContent.BURST_NAME, RectPlacement.World(AvatarPlace)),
             new($"{TaskContent.CANVAS_NAME}/{TaskContent.CARD_AREA_NAME}", RectPlacement.At(left, BOTTOM, TaskContent.CardSize, pivot: new Vector2(0.5f, 0))),
-            // The fight over the avatar's part of the column, its result above it and its button below.
+            // The fight at the column's top, where the strip was (it scales away in a fight), its result above it and its button below.
             new(FightContent.MANAGER_NAME, RectPlacement.World(FightPlace, FIGHT_SCALE)),
             new($"{FightContent.CANVAS_NAME}/{FightManager.RESULT_LABEL_NAME}", RectPlacement.At(left, 4.0f * 100 + 190, scale: 0.62f)),
             new($"{FightContent.CANVAS_NAME}/{FightManager.END_FIGHT_BUTTON_NAME}", RectPlacement.At(left, 4.0f * 100 - 200)),
