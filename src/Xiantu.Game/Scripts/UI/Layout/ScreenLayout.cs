@@ -121,23 +121,30 @@ public sealed class ScreenLayout : Behaviour
     {
         if (engine.Time.unscaledTime < _nextRetry) return false;
         _nextRetry = engine.Time.unscaledTime + RETRY_SECONDS;
+        bool found = false;
         foreach (var e in entries)
             if (e.target == null || !e.target.IsAlive)
             {
                 e.target = Resolve(e.path);
                 e.portrait = null;
-                if (e.target != null) return true;
+                found |= e.target != null;
             }
-        return false;
+        foreach (var c in containers)
+            if (c.target == null || !c.target.IsAlive)
+            {
+                c.target = Resolve(c.path);
+                c.portrait.Clear();
+                c.childCount = -1;
+                found |= c.target != null;
+            }
+        return found;
     }
 
     private bool ContainersGrew()
     {
+        // Only those found already: looking up a name walks the scenes, which is for MissingAppeared.
         foreach (var c in containers)
-        {
-            c.target ??= Resolve(c.path);
-            if (c.target != null && c.target.childCount != c.childCount) return true;
-        }
+            if (c.target != null && c.target.IsAlive && c.target.childCount != c.childCount) return true;
         return false;
     }
 
@@ -160,7 +167,7 @@ public sealed class ScreenLayout : Behaviour
 
     private void Place(Container c, Vector2 size)
     {
-        c.target ??= Resolve(c.path);
+        if (c.target == null || !c.target.IsAlive) { c.target = Resolve(c.path); c.portrait.Clear(); }
         if (c.target == null) return;
         c.childCount = c.target.childCount;
         for (int i = 0; i < c.target.childCount; i++)
