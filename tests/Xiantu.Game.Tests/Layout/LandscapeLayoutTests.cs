@@ -53,6 +53,25 @@ public class LandscapeLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void In_a_wide_window_the_info_bars_texts_and_buttons_stay_inside_its_band(int width, int height)
+    {
+        using var w = BoardWorld.Start(new[] { "start plant_1 . . . . .", ". . . . . . ." });
+        w.host.ResizeScreen(width, height);
+        w.host.RunFrames(2);
+        w.host.TapWorld(w.Cell(1, 0).transform.position);
+        w.host.RunFrames(3);
+        var band = ScreenRectOf(StuffInfoContent.BAND_NAME);
+        foreach (var name in new[] { "Name", "Description", "btn_StuffLine", "btn_Destroy" })
+        {
+            var r = RectTransformUtility.ScreenRect((RectTransform)SceneObject.Find(nameof(UIStuffInfo))!.transform.Find(name)!);
+            Assert.True(r.xMin >= band.xMin - 0.5f && r.xMax <= band.xMax + 0.5f, $"{name} {r} sticks out of the info bar {band} at {width}x{height}");
+        }
+    }
+
     /// <summary>Every text drawn in the last frame at under 12 window pixels high, as "name size".</summary>
     private static List<string> SmallTexts(BoardWorld w) =>
         w.host.Engine.Rendering.Recording!.records
