@@ -218,9 +218,9 @@ public static class LandscapeLayout
             // Right column: the info bar in two rows, the navigation under it.
             new(info, RectPlacement.At(right, TOP - InfoBandSize.Y / 2, InfoBandSize)),
             new($"{info}/{StuffInfoContent.HINT_NAME}", RectPlacement.Local(0, 0, new Vector2(540, 200))),
-            new($"{infoRoot}/Name", RectPlacement.Local(-20, 100, new Vector2(520, 52))),
+            new($"{infoRoot}/Name", RectPlacement.Local(0, 100, new Vector2(500, 52))),
             // The description as wide as the column allows (in portrait it has the bar's whole width).
-            new($"{infoRoot}/Description", RectPlacement.Local(-20, 38, new Vector2(520, 66))),
+            new($"{infoRoot}/Description", RectPlacement.Local(0, 38, new Vector2(500, 66))),
             new($"{infoRoot}/Countdown", RectPlacement.Local(-190, -28)),
             new($"{infoRoot}/btn_Ad", RectPlacement.Local(-190, -88)),
             new($"{infoRoot}/btn_StuffLine", RectPlacement.Local(20, -80)),
