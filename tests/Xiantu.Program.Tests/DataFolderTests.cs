@@ -26,6 +26,13 @@ public sealed class DataFolderTests : IDisposable
         }
     }
 
+    private static void Signal(string name, int pid)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", $"-{name} {pid}") { UseShellExecute = false })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
     private static string Text(List<string> lines)
     {
         lock (lines) return string.Join("\n", lines);
@@ -45,6 +52,9 @@ public sealed class DataFolderTests : IDisposable
             // The lock file itself cannot even be opened while it is held.
             var lockFile = Path.Combine(_data, DataFolderLock.FileName);
             Assert.Throws<IOException>(() => File.ReadAllBytes(lockFile));
+            // The first one held still (it keeps its lock): a save of its own, such as the half-minute
+            // stamp of the last run, must not pass for the second one's doing.
+            Signal("STOP", first.Id);
             var before = Directory.GetFiles(_data).Where(f => f != lockFile).ToDictionary(f => f, File.ReadAllBytes);
 
             var secondLines = new List<string>();
@@ -63,6 +73,7 @@ public sealed class DataFolderTests : IDisposable
                 if (Path.GetFileName(file) != "xiantu.log") Assert.Equal(bytes, File.ReadAllBytes(file));
             Assert.False(File.Exists(Path.Combine(_data, "xiantu.previous.log")));
             Assert.False(first.HasExited, "the first program ended");
+            Signal("CONT", first.Id);
         }
         finally
         {

@@ -76,6 +76,9 @@ public sealed class GameHost : IDisposable
         bool msaa = SoftwareRendering.Wants(Window.multisampling);
         var flags = msaa ? ConfigFlags.Msaa4xHint : 0;
         if (Window.resizable) flags |= ConfigFlags.ResizableWindow;
+        // Without it raylib's close check blocks while the window is minimised: the clock, the audio
+        // and a quit asked by SIGTERM would wait for the window to come back. The host rests instead.
+        flags |= ConfigFlags.AlwaysRunWindow;
         if (Window.highDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         int width = Window.width, height = Window.height;
@@ -217,15 +220,22 @@ public sealed class GameHost : IDisposable
     /// <summary>The last stretch before a frame is due, waited precisely instead of slept (a sleep may overrun).</summary>
     public const double PreciseWaitSeconds = 0.0005;
 
+    /// <summary>Frames a second while the window is out of sight or in the background.</summary>
+    public const int RestingFps = 20;
+    private const int HiddenPollMs = 25;
+
+    /// <summary>The frame rate for the window's state: the game's own while focused, <see cref="RestingFps"/> (or less) minimised or in the background.</summary>
+    public static int RestingFrameRate(int target, bool minimised, bool focused) =>
+        minimised || !focused ? (target <= 0 ? RestingFps : Math.Min(target, RestingFps)) : target;
+
     /// <summary>
     /// Waits until the next frame is due (engine.targetFrameRate): sleeps in steps of at most
     /// <see cref="InputPollSeconds"/>, polling events after each so that no click or key tap
     /// between two frames is lost, then waits out the last <see cref="PreciseWaitSeconds"/> with
     /// short spins. Returns the new due time.
     /// </summary>
-    private long WaitForNextFrame(Stopwatch clock, long due)
+    private long WaitForNextFrame(Stopwatch clock, long due, int fps, bool hidden)
     {
-        int fps = Engine.targetFrameRate;
         long now = clock.ElapsedTicks;
         if (fps <= 0) return now;
         long period = (long)(Stopwatch.Frequency / (double)fps);
@@ -233,7 +243,8 @@ public sealed class GameHost : IDisposable
         // After a long frame start counting again instead of rushing to catch up.
         if (due < now - period) due = now;
         long precise = (long)(Stopwatch.Frequency * PreciseWaitSeconds);
-        int pollMs = (int)(InputPollSeconds * 1000);
+        // Nobody clicks a minimised window: poll rarely, so resting costs next to nothing.
+        int pollMs = hidden ? HiddenPollMs : (int)(InputPollSeconds * 1000);
         while ((now = clock.ElapsedTicks) < due && !_quitRequested)
         {
             long left = due - now;
@@ -281,7 +292,10 @@ public sealed class GameHost : IDisposable
                 double delta = (start - previous) / (double)Stopwatch.Frequency;
                 previous = start;
 
-                Raylib.BeginDrawing();   // the engine's renderer clears and draws in the frame's draw phase
+                // Minimised: the game goes on (clock, producers, audio) but nothing is drawn.
+                bool hidden = Raylib.IsWindowMinimized();
+                Engine.Rendering.suspended = hidden;
+                if (!hidden) Raylib.BeginDrawing();   // the engine's renderer clears and draws in the frame's draw phase
                 Engine.Frame(delta);
                 FrameDrawn?.Invoke(this);
                 frame++;
@@ -295,7 +309,8 @@ public sealed class GameHost : IDisposable
                     allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                     cpu = ThreadCpuClock.NowMs() - cpu;
                 }
-                Raylib.EndDrawing();   // shows the frame and polls events
+                if (hidden) Raylib.PollInputEvents();
+                else Raylib.EndDrawing();   // shows the frame and polls events
                 Input.Accumulate();
                 TrackPlacement();
                 if (frame == 1)
@@ -319,7 +334,7 @@ public sealed class GameHost : IDisposable
                     }
                 }
                 if (last) { RequestQuit("the frame limit of --frames"); break; }
-                due = WaitForNextFrame(clock, due);
+                due = WaitForNextFrame(clock, due, RestingFrameRate(Engine.targetFrameRate, hidden, Raylib.IsWindowFocused()), hidden);
             }
             // A run of a set number of frames reports its last stretch too.
             if (stats != null && stats.count > 0 && settings.frames > 0) Engine.Log.Info(stats.Report());

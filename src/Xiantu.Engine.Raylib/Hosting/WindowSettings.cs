@@ -20,6 +20,7 @@ public sealed class WindowSettings
     public bool rememberPlacement { get; set; } = true;
     /// <summary>With a remembered placement, take its size and fullscreen state too; off when a size was asked for.</summary>
     public bool restoreSize { get; set; } = true;
-    public int minWidth { get; set; } = 200;
-    public int minHeight { get; set; } = 200;
+    /// <summary>The smallest window: under it the board's cells and the smallest texts shrink past use (a third of the default portrait window's cells).</summary>
+    public int minWidth { get; set; } = 480;
+    public int minHeight { get; set; } = 480;
 }

@@ -52,6 +52,15 @@ public sealed class RenderSystem
     /// <summary>The letterboxed viewport in window pixels.</summary>
     public Rect viewport => ScreenViewport.Current(_engine);
 
+    /// <summary>
+    /// Set by a scene that has a landscape arrangement: a window wider than tall then draws into the
+    /// whole window at the landscape reference's scale (see <see cref="ScreenViewport"/>).
+    /// </summary>
+    public bool allowLandscape { get; set; }
+
+    /// <summary>Set by the host while nobody can see the window (minimised): the frame runs without its layout and drawing.</summary>
+    public bool suspended { get; set; }
+
     public void RegisterFont(string name, IFont font) => _fonts[name] = font;
 
     /// <summary>A registered font, or the default one.</summary>
@@ -139,12 +148,15 @@ public sealed class RenderSystem
     /// <summary>Frame phase 11.</summary>
     internal void LayoutAndDraw()
     {
+        if (suspended) return;
         var r = Renderer;
         CollectScene();
         LayoutCanvases();
         var cam = MainCamera;
         r.BeginFrame(_engine.Screen.width, _engine.Screen.height, clearColor);
         var vp = viewport;
+        // Backdrops reach the window's edges, past the bars of the viewport.
+        if (cam != null) DrawBackdrops(r, cam);
         r.PushClip(vp);
         try
         {
@@ -264,12 +276,26 @@ public sealed class RenderSystem
         return false;
     }
 
+    private void DrawBackdrops(IRenderer r, Camera cam)
+    {
+        Matrix3x2? m = null;
+        for (int i = 0; i < _world.Count; i++)
+        {
+            var sprite = _world[i].sprite;
+            if (sprite == null || !sprite.drawsPastViewport) continue;
+            m ??= cam.WorldToScreenMatrix();
+            try { sprite.Draw(r, m.Value); }
+            catch (Exception e) when (e is not CallbackException) { _engine.ReportException(sprite, "draw", e); }
+        }
+    }
+
     private void DrawWorld(IRenderer r, Camera cam)
     {
         var m = cam.WorldToScreenMatrix();
         for (int i = 0; i < _world.Count; i++)
         {
             var item = _world[i];
+            if (item.sprite is { drawsPastViewport: true }) continue;
             try
             {
                 if (item.sprite != null) item.sprite.Draw(r, m);

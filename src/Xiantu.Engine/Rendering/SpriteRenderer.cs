@@ -39,6 +39,9 @@ public sealed class SpriteRenderer : Behaviour
     public int sortingLayerValue => SortingLayer.GetLayerValueFromName(_sortingLayerName);
     public int sortingOrder { get; set; }
 
+    /// <summary>Drawn before the world, unclipped, so it also fills the bars beside the viewport (a scene's backdrop).</summary>
+    public bool drawsPastViewport { get; set; }
+
     /// <summary>Drawn this frame: enabled, on an active object, not waiting to be destroyed, with a sprite.</summary>
     public bool isVisible => isActiveAndEnabled && sprite != null && !gameObject.isPendingDestroy;
 

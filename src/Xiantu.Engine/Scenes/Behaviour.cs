@@ -124,26 +124,17 @@ public abstract class Behaviour : Component
 /// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
 internal sealed class BehaviourTraits
 {
-    private static readonly Dictionary<Type, BehaviourTraits> Cache = new();
-    private static readonly object Gate = new();
+    // Read by every behaviour made, on every host's thread: lookups take no lock.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, BehaviourTraits> Cache = new();
 
     public bool HasUpdate, HasLateUpdate, HasStart;
 
-    public static BehaviourTraits Of(Type t)
+    public static BehaviourTraits Of(Type t) => Cache.GetOrAdd(t, static t => new BehaviourTraits
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(t, out var traits)) return traits;
-            traits = new BehaviourTraits
-            {
-                HasUpdate = Overrides(t, "Update"),
-                HasLateUpdate = Overrides(t, "LateUpdate"),
-                HasStart = Overrides(t, "Start"),
-            };
-            Cache[t] = traits;
-            return traits;
-        }
-    }
+        HasUpdate = Overrides(t, "Update"),
+        HasLateUpdate = Overrides(t, "LateUpdate"),
+        HasStart = Overrides(t, "Start"),
+    });
 
     private static bool Overrides(Type t, string method)
     {

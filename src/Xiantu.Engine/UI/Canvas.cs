@@ -87,7 +87,11 @@ public sealed class Canvas : Behaviour
         }
         var vp = ScreenViewport.Current(engine);
         var reference = GetComponent<CanvasScaler>()?.referenceResolution ?? new Vector2(ScreenViewport.ReferenceWidth, ScreenViewport.ReferenceHeight);
-        float scale = MathF.Min(vp.width / reference.X, vp.height / reference.Y);
+        bool portraitReference = reference.X == ScreenViewport.ReferenceWidth && reference.Y == ScreenViewport.ReferenceHeight;
+        // In landscape the portrait reference means "the game's reference": the canvas takes the whole window at the landscape scale.
+        float scale = portraitReference && ScreenViewport.IsLandscape(engine)
+            ? ScreenViewport.CurrentScale(engine)
+            : MathF.Min(vp.width / reference.X, vp.height / reference.Y);
         if (scale <= 0) scale = 1;
         scaleFactor = scale;
         var size = new Vector2(vp.width / scale, vp.height / scale);

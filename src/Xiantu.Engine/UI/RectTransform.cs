@@ -98,14 +98,7 @@ public class RectTransform : Transform
     }
 
     /// <summary>The rectangle in this transform's own space (origin at the pivot).</summary>
-    public Rect rect
-    {
-        get
-        {
-            var size = ComputeSize();
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect rect => RectWithin(ParentRect());
 
     public override Vector3 localPosition
     {
@@ -188,10 +181,13 @@ public class RectTransform : Transform
 
     internal Rect ParentRect() => _parent is RectTransform p ? p.rect : default;
 
-    private Vector2 ComputeSize()
+    private Vector2 SizeWithin(in Rect parentRect) => parentRect.size * (_anchorMax - _anchorMin) + _sizeDelta;
+
+    /// <summary>Its <see cref="rect"/>, given its parent's (a walk down a tree hands that down).</summary>
+    internal Rect RectWithin(in Rect parentRect)
     {
-        var parentSize = ParentRect().size;
-        return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        var size = SizeWithin(parentRect);
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary>The anchor reference point in the parent's space.</summary>

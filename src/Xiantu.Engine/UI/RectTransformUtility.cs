@@ -59,19 +59,23 @@ public static class RectTransformUtility
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         Matrix3x2.Invert(root.localToWorld, out var worldToRoot);
-        Accumulate(child, worldToRoot, ref min, ref max, ref any);
+        if (child.gameObject.activeInHierarchy)
+            Accumulate(child, worldToRoot, child._parent is RectTransform p ? p.rect : default, ref min, ref max, ref any);
         if (!any) return new Bounds(Vector3.Zero, Vector3.Zero);
         return Bounds.FromMinMax(new Vector3(min, 0), new Vector3(max, 0));
     }
 
     public static Bounds CalculateRelativeRectTransformBounds(Transform trans) => CalculateRelativeRectTransformBounds(trans, trans);
 
-    private static void Accumulate(Transform t, in Matrix3x2 worldToRoot, ref Vector2 min, ref Vector2 max, ref bool any)
+    // Each rect is found from its parent's, handed down, and only the object's own switch is read
+    // (its parents are on, or the walk would not be here), rather than the whole chain above it
+    // again: the same numbers, once per object (a scroll list measures its content every frame).
+    private static void Accumulate(Transform t, in Matrix3x2 worldToRoot, in Rect parentRect, ref Vector2 min, ref Vector2 max, ref bool any)
     {
-        if (!t.gameObject.activeInHierarchy) return;
+        Rect own = default;
         if (t is RectTransform rt)
         {
-            var r = rt.rect;
+            var r = own = rt.RectWithin(parentRect);
             var m = rt.localToWorld * worldToRoot;
             Span<Vector2> c = stackalloc Vector2[] { r.min, new Vector2(r.xMin, r.yMax), r.max, new Vector2(r.xMax, r.yMin) };
             foreach (var p in c)
@@ -83,7 +87,11 @@ public static class RectTransformUtility
             any = true;
         }
         var children = t._children;
-        for (int i = 0; i < children.Count; i++) Accumulate(children[i], worldToRoot, ref min, ref max, ref any);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].gameObject;
+            if (go.activeSelf && !go._destroyed) Accumulate(children[i], worldToRoot, own, ref min, ref max, ref any);
+        }
     }
 
     /// <summary>The screen-aligned box of a rect on screen.</summary>

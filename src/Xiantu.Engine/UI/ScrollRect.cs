@@ -148,6 +148,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private float GetNormalizedPosition(int axis)
     {
         UpdateBounds();
+        return NormalizedFromBounds(axis);
+    }
+
+    // From the bounds as last measured: walking the content again would give the same.
+    private float NormalizedFromBounds(int axis)
+    {
         float hidden = Axis(_contentBounds.size, axis) - Axis(_viewBounds.size, axis);
         float viewMin = Axis(_viewBounds.min, axis), contentMin = Axis(_contentBounds.min, axis);
         if (hidden <= 0) return viewMin > contentMin ? 1 : 0;
@@ -190,7 +196,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (position == cur) return;
         content.anchoredPosition = position;
         UpdateBounds();
-        onValueChanged.Invoke(normalizedPosition);
+        onValueChanged.Invoke(new Vector2(NormalizedFromBounds(0), NormalizedFromBounds(1)));
     }
 
     private void UpdateBounds()

@@ -8,7 +8,7 @@ namespace Ads;
 /// </summary>
 public static class AdService
 {
-    private static IRewardedVideoAds? _rewardedVideo;
+    [ThreadStatic] private static IRewardedVideoAds? _rewardedVideo;
 
     static AdService()
     {

@@ -107,13 +107,13 @@ public sealed class FigureRig
 
     // ---- the shipped rig ----
 
-    private static FigureRig? _shipped;
-    private static string? _shippedRoot;
-    private static readonly object Gate = new();
+    // Per thread, as the engine current is: a host never sees another's rig.
+    [ThreadStatic] private static FigureRig? _shipped;
+    [ThreadStatic] private static string? _shippedRoot;
 
     static FigureRig()
     {
-        StaticReset.Register(static () => { lock (Gate) { _shipped = null; _shippedRoot = null; } });
+        StaticReset.Register(static () => { _shipped = null; _shippedRoot = null; });
     }
 
     /// <summary>The rig under the current engine's sprites; an empty one (and an error line) when it cannot be read.</summary>
@@ -122,12 +122,9 @@ public sealed class FigureRig
         get
         {
             var root = Engine.Current.AssetRoot;
-            lock (Gate)
-            {
-                if (_shipped != null && _shippedRoot == root) return _shipped;
-                _shippedRoot = root;
-                return _shipped = Load(root);
-            }
+            if (_shipped != null && _shippedRoot == root) return _shipped;
+            _shippedRoot = root;
+            return _shipped = Load(root);
         }
     }
 

@@ -99,6 +99,8 @@ public static class GuideScene
         BuildPointer(canvas.transform);
         BuildDialog(canvas.transform);
         BuildWelcomeCard(canvas.transform);
+        // Places the objects above for a wide window.
+        LandscapeLayout.CreateForGuide();
     }
 
     public static GuideMask BuildMask(Transform parent)

@@ -20,7 +20,19 @@ public static class ItemTemplates
     public const string ALCHEMY = "alchemy";
     public const string REFINING = "refining";
 
-    private static readonly Dictionary<string, Template> Registered = new(StringComparer.Ordinal);
+    // Per thread, as the engine current is: a template one test registers never reaches a host
+    // running beside it. Each thread starts from the built-in set.
+    [ThreadStatic] private static Dictionary<string, Template>? _registered;
+    private static Dictionary<string, Template> Registered
+    {
+        get
+        {
+            if (_registered != null) return _registered;
+            _registered = new Dictionary<string, Template>(StringComparer.Ordinal);
+            RegisterDefaults();
+            return _registered;
+        }
+    }
     private static readonly object Gate = new();
 
     static ItemTemplates()

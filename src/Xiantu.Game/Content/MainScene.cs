@@ -90,6 +90,7 @@ public static class MainScene
         var bg = background.AddComponent<SpriteRenderer>();
         bg.sprite = Sprite.Load(SCENE_BACKGROUND_SPRITE);
         bg.sortingLayerName = "Background";
+        background.AddComponent<Backdrop>();
 
         BuildBoard(startingBoard, library);
         PlayerContent.Create();
@@ -115,6 +116,8 @@ public static class MainScene
         // The desktop's keys, title and pointer (kept from the title screen when it came first), and the settings' gear.
         new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
         SettingsContent.CreateGear();
+        // Last: it finds the objects above by name and places them for the window's shape.
+        LandscapeLayout.Create();
 #if !PLAYER_BUILD
         if (devTool) UIDevTool.Create();
 #endif

@@ -66,10 +66,17 @@ public static class StartScene
         PopupTemplates.CreateManager();
         new SceneObject(nameof(DesktopManager)).AddComponent<DesktopManager>();
 
+        // The painting in the world behind the canvas, so that it reaches past the portrait screen to the window's edges.
+        var camera = new SceneObject("Title Camera");
+        camera.transform.position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>();
+        var backdrop = new SceneObject("Backdrop");
+        var art = backdrop.AddComponent<SpriteRenderer>();
+        art.sprite = Sprite.Load(BACKDROP_SPRITE);
+        art.sortingLayerName = "Background";
+        backdrop.AddComponent<Backdrop>();
+
         var canvas = UIParts.Canvas("UIStart", SortOrders.START_UI);
-        var backdrop = UIParts.Stretch("Backdrop", canvas.transform).gameObject.AddComponent<Image>();
-        backdrop.sprite = UIParts.Sprite(BACKDROP_SPRITE);
-        backdrop.raycastTarget = false;
         Decorate(canvas.transform);
 
         var display = engine.Rendering.GetFont(DISPLAY_FONT);

@@ -17,6 +17,7 @@ namespace Xiantu.Game.Tests.Balance;
 /// tools/Balance). What it starts from must be what the guide leaves, it must get somewhere, the
 /// same seed must replay the same run, and a board that goes nowhere must be written down.
 /// </summary>
+[Collection("Long 10: the balance bot")]
 public class BalanceBotTests
 {
     [Fact]
@@ -110,7 +111,8 @@ public class BalanceBotTests
             using var s = Session.AfterGuide(7);
             return new Bot(s).Play(10.0 / 60);
         }
-        var log = Run();
+        // The second run beside the first, on its own thread with its own host.
+        var (log, again) = OwnThreads.Both(Run, Run);
 
         Assert.True(Goals.FirstBreakthroughMinutes(log) <= Goals.FIRST_BREAKTHROUGH_MINUTES, $"first breakthrough: {Goals.FirstBreakthroughMinutes(log)} min");
         Assert.True(log.finalLevel >= 3);
@@ -120,7 +122,7 @@ public class BalanceBotTests
         Assert.InRange(log.hoursPlayed, 10.0 / 60, 11.0 / 60);
 
         // Every draw comes from the seed: a second run is the same run.
-        Assert.Equal(JsonConvert.SerializeObject(log), JsonConvert.SerializeObject(Run()));
+        Assert.Equal(JsonConvert.SerializeObject(log), JsonConvert.SerializeObject(again));
     }
 
     [Fact]

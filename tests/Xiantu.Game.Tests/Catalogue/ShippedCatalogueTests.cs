@@ -4,6 +4,8 @@ using Xiantu.Engine;
 namespace Xiantu.Game.Tests.Catalogue;
 
 /// <summary>The manager over the shipped catalogue, as the game reaches it.</summary>
+// Serial: one test points XIANTU_ASSETS, which every host reads, at an empty folder.
+[Collection(Serial.NAME)]
 public class ShippedCatalogueTests
 {
     [Fact]

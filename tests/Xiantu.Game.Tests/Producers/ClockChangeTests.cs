@@ -8,6 +8,7 @@ namespace Xiantu.Game.Tests.Producers;
 /// 2026-03-29 01:00 UTC 02:00 → 03:00 local, 2026-10-25 01:00 UTC 03:00 → 02:00 local). The
 /// wall clock reads local time, as the real one does; every moment here is given as an instant.
 /// </summary>
+[Collection(Serial.NAME)]
 public class ClockChangeTests
 {
     private static DateTime Utc(string text) => DateTime.SpecifyKind(DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
@@ -101,7 +102,8 @@ public class ClockChangeTests
 
 /// <summary>
 /// Runs a test in another local time zone: the game reads local time as the machine gives it. The
-/// game tests run one at a time, so switching the process's zone for one test disturbs no other.
+/// zone is the whole process's, so a class that uses this joins the serial collection, which runs
+/// alone after the parallel ones.
 /// </summary>
 internal sealed class LocalZone : IDisposable
 {

@@ -18,6 +18,7 @@ namespace Xiantu.Game.Tests.Reliability;
 /// be) or kept aside with a new record, with one line in the log saying which; what the game then
 /// writes reads back on the next start without a word.
 /// </summary>
+[Collection("Long 50: the damaged documents")]
 public sealed class DamagedDocumentTests : IDisposable
 {
     private readonly ITestOutputHelper _output;
@@ -144,19 +145,22 @@ public sealed class DamagedDocumentTests : IDisposable
     {
         var outcomes = new Dictionary<(string family, Outcome outcome), int>();
         var faults = new List<string>();
-        int tried = 0;
-        foreach (var d in Table())
+        var table = Table().ToList();
+        int tried = table.Count;
+        // The documents are opened side by side, each in a folder and on a thread of its own.
+        var results = OwnThreads.Map(Enumerable.Range(0, table.Count).ToList(), OwnThreads.Width, i =>
         {
-            tried++;
-            try
-            {
-                var o = Open(d);
-                outcomes[(d.family, o)] = outcomes.GetValueOrDefault((d.family, o)) + 1;
-            }
-            catch (Exception e)
-            {
-                faults.Add($"{d.family} {d.name}: {e.GetType().Name}: {e.Message.Split('\n')[0]}");
-            }
+            var d = table[i];
+            var folder = Directory.CreateDirectory(Path.Combine(_folder, $"{i}")).FullName;
+            try { return (outcome: (Outcome?)Open(d, folder), fault: (string?)null); }
+            catch (Exception e) { return (outcome: null, fault: $"{d.family} {d.name}: {e.GetType().Name}: {e.Message.Split('\n')[0]}"); }
+            finally { Directory.Delete(folder, recursive: true); }
+        });
+        for (int i = 0; i < table.Count; i++)
+        {
+            var (o, fault) = results[i];
+            if (fault != null) faults.Add(fault);
+            else outcomes[(table[i].family, o!.Value)] = outcomes.GetValueOrDefault((table[i].family, o!.Value)) + 1;
         }
         foreach (var line in outcomes.OrderBy(o => o.Key.family).ThenBy(o => o.Key.outcome))
             _output.WriteLine($"{line.Key.family}: {line.Key.outcome} {line.Value}");
@@ -165,16 +169,15 @@ public sealed class DamagedDocumentTests : IDisposable
     }
 
     /// <summary>Puts the document in the folder, opens the game on it, and says what became of it.</summary>
-    private Outcome Open(Damaged d)
+    private static Outcome Open(Damaged d, string folder)
     {
-        foreach (var f in Directory.GetFiles(_folder)) File.Delete(f);
-        var backend = new FileStoreBackend(_folder);
+        var backend = new FileStoreBackend(folder);
         File.WriteAllBytes(backend.FilePath, d.bytes);
         if (d.withBackup) File.WriteAllBytes(backend.BackupPath, StoreJson.Write(Played.Value));
 
         var lines = new List<LogLine>();
         Outcome outcome;
-        using (var host = new HeadlessHost(new FileStoreBackend(_folder)))
+        using (var host = new HeadlessHost(new FileStoreBackend(folder)))
         {
             lines.AddRange(host.Log.Lines);
             host.Log.LineWritten += lines.Add;
@@ -183,7 +186,7 @@ public sealed class DamagedDocumentTests : IDisposable
             host.RunSeconds(1.5);
             BoardChecks.All(GridSystem.instance, UserDataManager.instance.userSavedData);
 
-            bool storeAside = Directory.GetFiles(_folder, "store.unreadable-*").Length > 0;
+            bool storeAside = Directory.GetFiles(folder, "store.unreadable-*").Length > 0;
             bool recordAside = host.Engine.Store.Keys.Any(k => k.StartsWith(UserDataManager.UNREADABLE_KEY_PREFIX, StringComparison.Ordinal));
             // What the game says about it: warnings and errors (the advert stand-in's own warning aside).
             var said = lines.Where(l => l.Level >= LogLevel.Warning && !l.Text.StartsWith("UIAdRewardPanel:", StringComparison.Ordinal)).ToList();
@@ -201,7 +204,7 @@ public sealed class DamagedDocumentTests : IDisposable
 
         // What the game wrote back reads on the next start without a word.
         var again = new List<LogLine>();
-        using (var host = new HeadlessHost(new FileStoreBackend(_folder)))
+        using (var host = new HeadlessHost(new FileStoreBackend(folder)))
         {
             host.Log.LineWritten += again.Add;
             again.AddRange(host.Log.Lines);

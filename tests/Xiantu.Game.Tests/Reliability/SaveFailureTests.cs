@@ -117,6 +117,9 @@ public sealed class SaveFailureTests : IDisposable
         var first = GameScenes.Register(host.Engine);
         host.LoadScene(first!);
         host.RunSeconds(1.6);
+        // The write fails on the writer's thread, in real time: wait for it, and a frame's end sees it.
+        host.Engine.Store.Writer!.Flush();
+        host.RunFrames(1);
         Assert.True(host.Engine.Store.IsFailing);
 
         host.TapObject(StartScene.START_BUTTON_NAME);

@@ -25,7 +25,8 @@ internal sealed class TaskWorld : IDisposable
         this.authored = authored;
     }
 
-    private static GameContent? _shipped;
+    // Per thread: a host beside this one never shares its catalogue objects.
+    [ThreadStatic] private static GameContent? _shipped;
 
     public static TaskWorld Start(string[] picture, IEnumerable<TaskData> tasks, UserSavedData? saved = null, MemoryStoreBackend? store = null)
     {

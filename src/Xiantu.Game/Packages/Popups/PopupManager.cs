@@ -21,8 +21,8 @@ public sealed class PopupManager : Behaviour, IEscapeHandler
     /// <summary>The least time between two refusal toasts.</summary>
     public const float REFUSAL_SPACING = 1f;
 
-    private static PopupManager? _instance;
-    private static bool _saidMissing;
+    [ThreadStatic] private static PopupManager? _instance;
+    [ThreadStatic] private static bool _saidMissing;
 
     static PopupManager()
     {

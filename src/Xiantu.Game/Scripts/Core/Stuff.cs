@@ -23,7 +23,7 @@ public sealed class Stuff : Behaviour
     public const float SLIDE_BACK_SECONDS = 0.1f;
 
     /// <summary>While true, collectables refuse to be collected (the guide switches it).</summary>
-    public static bool disableCollect;
+    [ThreadStatic] public static bool disableCollect;
 
     static Stuff()
     {

@@ -18,7 +18,7 @@ public sealed class AudioManager : Behaviour
     /// <summary>Music sits a quarter of the effects' amplitude at full volume (about −12 dB).</summary>
     public const float BGM_SCALE = 0.25f;
 
-    private static AudioManager? _instance;
+    [ThreadStatic] private static AudioManager? _instance;
 
     static AudioManager()
     {

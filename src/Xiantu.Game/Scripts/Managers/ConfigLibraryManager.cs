@@ -30,8 +30,8 @@ public sealed class ConfigLibraryManager : SceneSingleton<ConfigLibraryManager>
     public GameContent? content;
 
     // One read per run of an engine: a second main scene load reuses it.
-    private static Engine? _shippedFor;
-    private static GameContent? _shipped;
+    [ThreadStatic] private static Engine? _shippedFor;
+    [ThreadStatic] private static GameContent? _shipped;
 
     static ConfigLibraryManager()
     {

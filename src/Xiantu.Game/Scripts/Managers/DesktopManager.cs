@@ -27,7 +27,7 @@ public sealed class DesktopManager : Behaviour, IEscapeHandler
     /// <summary>The bottom of the Escape chain: it is asked only when nothing above is open.</summary>
     public const int ESCAPE_LAYER = int.MinValue;
 
-    private static DesktopManager? _instance;
+    [ThreadStatic] private static DesktopManager? _instance;
 
     static DesktopManager()
     {

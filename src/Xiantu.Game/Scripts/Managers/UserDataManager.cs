@@ -28,7 +28,7 @@ public sealed class UserDataManager : SceneSingleton<UserDataManager>
     /// <summary>Prefix of the keys under which unreadable stored records are kept aside.</summary>
     public const string UNREADABLE_KEY_PREFIX = "userSavedData.unreadable.";
 
-    private static UserDataManager? _live;
+    [ThreadStatic] private static UserDataManager? _live;
 
     static UserDataManager()
     {

@@ -32,12 +32,23 @@ public sealed class TouchEvent : Behaviour
     public const float DROP_CAST_DISTANCE = 100f;
 
     /// <summary>When false no recogniser does anything (the guide silences the board with it).</summary>
-    public static bool globalEnabled = true;
+    public static bool globalEnabled
+    {
+        get => !_globalDisabled;
+        set => _globalDisabled = !value;
+    }
 
     /// <summary>When false moves are ignored, so every touch that begins on a cell ends as a tap.</summary>
-    public static bool globalEnableDrag = true;
+    public static bool globalEnableDrag
+    {
+        get => !_globalDragDisabled;
+        set => _globalDragDisabled = !value;
+    }
 
-    private static bool _warnedNoCamera;
+    // Per thread, as the engine current is; kept inverted so that a thread starts with both on.
+    [ThreadStatic] private static bool _globalDisabled;
+    [ThreadStatic] private static bool _globalDragDisabled;
+    [ThreadStatic] private static bool _warnedNoCamera;
 
     static TouchEvent()
     {

@@ -31,7 +31,7 @@ public sealed class GlobalTapEffect : Behaviour
     // One wait serves every show: it holds no state of its own.
     private static readonly WaitSeconds ShowTime = Wait.Seconds(SHOW_SECONDS);
 
-    private static GlobalTapEffect? _instance;
+    [ThreadStatic] private static GlobalTapEffect? _instance;
 
     static GlobalTapEffect()
     {

@@ -10,7 +10,7 @@ namespace Utils;
 /// </summary>
 public static class Constants
 {
-    private static AdSettings? _ads;
+    [ThreadStatic] private static AdSettings? _ads;
 
     static Constants()
     {

@@ -14,8 +14,15 @@ public static class EscapeChain
 {
     public const Key KEY = Key.Escape;
 
-    private static readonly List<(IEscapeHandler handler, int layer)> _handlers = new();
-    private static int _offeredFrame = -1;
+    // Per thread, as the engine current is: each host has its own chain.
+    [ThreadStatic] private static List<(IEscapeHandler handler, int layer)>? _handlersOfThread;
+    [ThreadStatic] private static int? _offeredFrameOfThread;
+    private static List<(IEscapeHandler handler, int layer)> _handlers => _handlersOfThread ??= new();
+    private static int _offeredFrame
+    {
+        get => _offeredFrameOfThread ?? -1;
+        set => _offeredFrameOfThread = value;
+    }
 
     static EscapeChain()
     {

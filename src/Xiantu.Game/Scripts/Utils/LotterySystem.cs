@@ -12,7 +12,7 @@ public static class LotterySystem
     /// Where new lotteries take their seeds; none for a fresh GUID each (the game). The balance
     /// tool sets it so that one seed replays a whole run.
     /// </summary>
-    public static Func<int>? seedSource;
+    [ThreadStatic] public static Func<int>? seedSource;
 
     static LotterySystem()
     {

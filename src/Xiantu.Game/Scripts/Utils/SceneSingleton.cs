@@ -15,7 +15,8 @@ namespace Utils;
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
 {
-    private static T? _instance;
+    // Per thread, as the engine current is: each host keeps its own singletons.
+    [ThreadStatic] private static T? _instance;
 
     static SceneSingleton()
     {

@@ -22,19 +22,29 @@ public sealed class InventoryStuff : Behaviour, IStuffEvents
     /// Kinds the bag refuses while the first-run guide is under way (the record's guide flag is not
     /// yet set), storable or not: the guide needs them on the board. Put back at every host start.
     /// </summary>
-    public static readonly HashSet<string> keptOutDuringGuide = new(StringComparer.Ordinal);
+    public static HashSet<string> keptOutDuringGuide
+    {
+        get
+        {
+            if (_keptOut == null) ResetKeptOut();
+            return _keptOut!;
+        }
+    }
+
+    // Per thread, as the engine current is: each host has its own set.
+    [ThreadStatic] private static HashSet<string>? _keptOut;
 
     static InventoryStuff()
     {
-        ResetKeptOut();
         StaticReset.Register(ResetKeptOut);
     }
 
     private static void ResetKeptOut()
     {
-        keptOutDuringGuide.Clear();
+        _keptOut ??= new HashSet<string>(StringComparer.Ordinal);
+        _keptOut.Clear();
         // The parcel the guide opens first.
-        keptOutDuringGuide.Add("start");
+        _keptOut.Add("start");
     }
 
     private Stuff? _stuff;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using UI;
 using Utils;
 using Xiantu.Engine;
 using Xiantu.Engine.Rendering;
@@ -33,6 +34,11 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     /// <summary>The rectangle that makes the hole (the area once a target was shown).</summary>
     public RectTransform? target => _target;
     public RectTransform? targetArea => _targetArea;
+
+    /// <summary>What the hole was last shown over (a control or a board cell), and the placement it was measured in.</summary>
+    private Transform? _shownFor;
+    public Transform? shownFor => _shownFor;
+    private int _layoutSeen;
     public Vector2 targetMin => _targetMin;
     public Vector2 targetMax => _targetMax;
     public bool isShown => transform.localScale != Vector3.Zero;
@@ -53,6 +59,8 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     /// <summary>Shows the mask with the hole over a screen control.</summary>
     public void ShowArea(RectTransform target)
     {
+        _shownFor = target;
+        _layoutSeen = ScreenLayout.generation;
         transform.localScale = Vector3.One;
         if (_targetArea == null) return;
         var cam = Camera.main;
@@ -72,6 +80,8 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     /// <summary>Shows the mask with the hole over a world sprite (a board cell).</summary>
     public void ShowArea(Transform target)
     {
+        _shownFor = target;
+        _layoutSeen = ScreenLayout.generation;
         transform.localScale = Vector3.One;
         if (_targetArea == null) return;
         UIHelper.CreateRectTransformCoveringSprite(target, _targetArea);
@@ -128,6 +138,12 @@ public sealed class GuideMask : Graphic, ICanvasRaycastFilter
     {
         // Hidden, the mask has no space to measure in (a zero scale), and nothing is drawn anyway.
         if (!isShown) return;
+        // The window changed shape: the target moved, so the hole is measured from it again.
+        if (_layoutSeen != ScreenLayout.generation && _shownFor != null && _shownFor.IsAlive)
+        {
+            if (_shownFor is RectTransform rt) ShowArea(rt);
+            else ShowArea(_shownFor);
+        }
         Vector2 min = Vector2.Zero, max = Vector2.Zero;
         if (_target != null && _target.IsAlive && _target.gameObject.activeInHierarchy)
         {
