@@ -77,17 +77,34 @@ public class TextFitTests
 
     private static IEnumerable<LocalizedText> BoundIn(HeadlessHost host) => host.Engine.Scenes.FindAll<LocalizedText>(true);
 
-    [Fact]
-    public void Every_label_bound_to_an_id_on_the_board_and_in_the_settings_fits_in_both_languages()
+    [Theory]
+    [InlineData(1080, 1920)] // portrait, the reference
+    [InlineData(1920, 1080)] // landscape
+    public void Every_label_bound_to_an_id_on_the_board_and_in_the_settings_fits_in_both_languages(int width, int height)
     {
         using var w = BoardWorld.Start(null, new UserSavedData { guideDone = true }, beforeLoad: UseShippedMetrics);
+        w.host.ResizeScreen(width, height);
+        w.host.RunFrames(2);
         w.OpenSettings();
         w.host.RunFrames(2);
         var bound = BoundIn(w.host).ToList();
         Assert.Contains(bound, b => b.id == "settings.language");
         Assert.Contains(bound, b => b.id == "nav.gallery");
         var faults = Faults(bound);
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // The info bar's own boxes, which the landscape column narrows: every kind's name and description.
+        var info = SceneObject.FindFirst<UIStuffInfo>()!;
+        foreach (var lang in GameLanguage.All)
+        {
+            global::Utils.Texts.SetLanguage(lang);
+            foreach (var kind in ConfigLibraryManager.instance.configLibrarySo!.stuffDataList)
+            {
+                info.Show(kind);
+                if (Overflow(info.nameText!, info.nameText!.text) is { } n) faults.Add($"{kind.id} name ({lang}) at {info.nameText.fontSize}: {n}");
+                if (Overflow(info.descriptionText!, info.descriptionText!.text) is { } d) faults.Add($"{kind.id} description ({lang}): {d}");
+            }
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
     [Fact]

@@ -216,7 +216,8 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
         if (descriptionText == null) return;
         var text = ContentTexts.Description(stuffData);
         // The note first: the band holds two lines, and the reason must not be the part cut off.
-        descriptionText.text = bagNote ? $"<color=#e8a607>{BAG_KEPT_NOTE}</color>\n{text}" : text;
+        // English runs longer than Chinese: in the landscape column's narrower box it gets smaller rather than spill.
+        descriptionText.SetFitted(bagNote ? $"<color=#e8a607>{BAG_KEPT_NOTE}</color>\n{text}" : text);
     }
 
     private Stuff? SelectedStuff()
