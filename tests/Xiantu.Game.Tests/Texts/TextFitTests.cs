@@ -104,6 +104,18 @@ public class TextFitTests
                 if (Overflow(info.descriptionText!, info.descriptionText!.text) is { } d) faults.Add($"{kind.id} description ({lang}): {d}");
             }
         }
+        // The realm and layer of every level in the player info.
+        var info2 = SceneObject.FindFirst<UIPlayerInfo>()!;
+        foreach (var lang in GameLanguage.All)
+        {
+            global::Utils.Texts.SetLanguage(lang);
+            var steps = ConfigLibraryManager.instance.levelSteps.configs;
+            for (int level = 1; level <= steps.Length; level++)
+            {
+                info2.textLevel!.SetFitted(UIPlayerInfo.LevelText(steps[level - 1], level, steps[level - 1].requiredExp - 1, level == steps.Length));
+                if (Overflow(info2.textLevel, info2.textLevel.text) is { } l) faults.Add($"level {level} ({lang}) \"{info2.textLevel.text}\": {l}");
+            }
+        }
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 

@@ -9,7 +9,7 @@ namespace Utils;
 /// </summary>
 public static class TextFit
 {
-    public const float MIN_SCALE = 0.6f;
+    public const float MIN_SCALE = 0.55f;
 
     // The size each label was built with: every new text starts from it again.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextLabel, object> BuiltSizes = new();
@@ -23,6 +23,8 @@ public static class TextFit
     {
         label.text = text;
         label.fontSize = fontSize;
+        // The landscape arrangement resizes boxes: the keeper fits the same text again when it does.
+        if (label.GetComponent<TextFitKeeper>() == null) label.gameObject.AddComponent<TextFitKeeper>().Watch(label, fontSize);
         float floor = fontSize * MIN_SCALE;
         var box = label.rectTransform.rect;
         if (box.width <= 0) return;
