@@ -18,8 +18,17 @@ public static class Texts
     private static readonly ConcurrentDictionary<string, TextTable> Tables = new(StringComparer.Ordinal);
     private static readonly ConditionalWeakTable<Engine, State> States = new();
 
-    /// <summary>What a first start follows; the program sets it from the system before the first frame.</summary>
-    public static string systemLanguage { get; set; } = GameLanguage.CHINESE;
+    /// <summary>
+    /// What a first start follows; the program sets it from the system on its thread before the first
+    /// frame. Per thread, as every game static: a test host elsewhere keeps Chinese.
+    /// </summary>
+    public static string systemLanguage
+    {
+        get => _systemLanguage ?? GameLanguage.CHINESE;
+        set => _systemLanguage = value;
+    }
+
+    [ThreadStatic] private static string? _systemLanguage;
 
     private sealed class State
     {
