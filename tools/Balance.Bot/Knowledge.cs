@@ -55,7 +55,15 @@ public sealed class Knowledge
         // The task on the card: its items are kept for it.
         if (_s.record.TryGetUnFinishedTask(out var task))
             foreach (var need in task.requiredStuffs)
-                if (need != null) keep[need.obj] = keep.GetValueOrDefault(need.obj) + need.count;
+            {
+                if (need == null) continue;
+                keep[need.obj] = keep.GetValueOrDefault(need.obj) + need.count;
+                // A pill it asks for: the ingredients of the ones still missing too.
+                int missing = need.count - Count(need.obj);
+                var recipe = missing > 0 ? RecipeFor(need.obj) : null;
+                if (recipe != null && recipe.tags.Contains("pill"))
+                    foreach (var ing in recipe.requires) keep[ing] = keep.GetValueOrDefault(ing) + missing;
+            }
         var st = step;
         if (st == null || _s.record.level >= lastLevel) return keep;
         foreach (var need in st.requiredStuffs)

@@ -2,6 +2,7 @@ using Core;
 using Entities;
 using Managers;
 using UI;
+using Utils;
 using Xiantu.Engine;
 
 namespace Balance;
@@ -91,8 +92,10 @@ public sealed class MakeRequired : IStep
     public bool TryAct(Bot bot)
     {
         var st = bot.know.step;
-        if (st == null) return false;
-        foreach (var need in st.requiredStuffs)
+        // The breakthrough's items first, then the task's.
+        var needs = (st?.requiredStuffs ?? Array.Empty<ObjectWithCount<string>>()).ToList();
+        if (bot.session.record.TryGetUnFinishedTask(out var task)) needs.AddRange(task.requiredStuffs);
+        foreach (var need in needs)
         {
             if (need == null || bot.know.Count(need.obj) >= need.count) continue;
             var recipe = bot.know.RecipeFor(need.obj);
@@ -397,11 +400,32 @@ public sealed class FinishTask : IStep
         var c = card;
         if (c == null || c.taskData == null || !c.isReady || c.isFinishing || c._finishButton == null) return false;
         int finished = bot.session.record.tasks?.Count(t => t.isFinished) ?? 0;
+        var task = c.taskData;
+        var generated = bot.session.catalogue.configLibrarySo?.taskGenerator;
+        double cost = 0, worth = 0;
+        if (generated != null && task.id >= generated.firstId)
+        {
+            var rec = bot.session.record;
+            var costs = new TaskCosts(bot.session.catalogue.configLibrarySo!, TaskGenerator.ProducersOf(bot.session.catalogue.configLibrarySo!, TaskGenerator.Holdings(rec)));
+            cost = costs.CostOf(task.requiredStuffs);
+            worth = costs.WorthOf(task.rewardStuffs);
+        }
+        int level = bot.session.record.level;
         bot.ClickControl(c._finishButton);
         // The rewards come one every 0.2 s.
         for (int i = 0; i < 100 && c.isFinishing; i++) bot.session.host.RunSeconds(0.2);
         bot.session.Settle();
-        if ((bot.session.record.tasks?.Count(t => t.isFinished) ?? 0) > finished) bot.log.tasksFinishedAtHours.Add(bot.hours);
+        if ((bot.session.record.tasks?.Count(t => t.isFinished) ?? 0) > finished)
+        {
+            bot.log.tasksFinishedAtHours.Add(bot.hours);
+            if (generated != null && task.id >= generated.firstId)
+                bot.log.generatedTasks.Add(new GeneratedTask
+                {
+                    hours = bot.hours, level = level, id = task.id, name = task.name, cost = cost, worth = worth,
+                    asked = task.requiredStuffs.Select(n => new[] { n.obj, n.count.ToString() }).ToList(),
+                    paid = task.rewardStuffs.Select(n => new[] { n.obj, n.count.ToString() }).ToList(),
+                });
+        }
         return true;
     }
 }

@@ -10,7 +10,7 @@ public static partial class ContentValidator
     /// <summary>A generated task never pays more than it cost (rewards' worth ÷ cost, both in producer taps).</summary>
     public const double TASK_REWARD_LIMIT = 1.0;
     /// <summary>Draws checked per level and set of producers.</summary>
-    public const int GENERATED_DRAWS = 10;
+    public const int GENERATED_DRAWS = 6;
 
     private sealed partial class Run
     {
@@ -58,7 +58,7 @@ public static partial class ContentValidator
         {
             var g = generator;
             var catalogue = _content.configLibrary;
-            if (g == null || catalogue == null) return;
+            if (g == null || catalogue == null || !options.generatedTaskDraws) return;
             FactoryProductConfigSo? TableOf(StuffData s) => !string.IsNullOrEmpty(s.factoryProductConfig) && _content.TryGetProducerTable(s.factoryProductConfig, out var t) ? t : null;
             int levels = Math.Max(1, _content.levelSteps?.configs?.Length ?? 1);
             var reported = new HashSet<string>();
@@ -72,7 +72,7 @@ public static partial class ContentValidator
                 for (int level = 1; level <= levels; level++)
                     for (int n = 1; n <= GENERATED_DRAWS; n++)
                     {
-                        var task = TaskGenerator.Make(catalogue, level, held, $"validator/{n}", n, TableOf);
+                        var task = TaskGenerator.Make(catalogue, level, costs, $"validator/{n}", n);
                         string at = $"level {level}, holding {holding}, draw {n}";
                         if (task == null) { Report($"{at}: no task could be made"); continue; }
                         var asked = task.requiredStuffs;

@@ -14,12 +14,19 @@ public sealed class TaskCosts
     private readonly Dictionary<string, double> _cost = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _steps = new(StringComparer.Ordinal);
     private readonly ConfigLibrarySO _catalogue;
+    private readonly Dictionary<string, StuffData> _kinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _worth = new(StringComparer.Ordinal);
+
+    /// <summary>The catalogue's kinds by id (the first of an id).</summary>
+    public IReadOnlyDictionary<string, StuffData> kinds => _kinds;
 
     public TaskCosts(ConfigLibrarySO catalogue, IEnumerable<string> producers, Func<StuffData, FactoryProductConfigSo?>? tableOf = null)
     {
         _catalogue = catalogue;
         tableOf ??= s => s.factoryProductConfigSo;
-        var kinds = catalogue.stuffDataList.Where(s => s != null).GroupBy(s => s.id).ToDictionary(g => g.Key, g => g.First());
+        var kinds = _kinds;
+        foreach (var s in catalogue.stuffDataList)
+            if (s != null && !string.IsNullOrEmpty(s.id)) kinds.TryAdd(s.id, s);
         foreach (var p in producers.Distinct())
         {
             if (!kinds.TryGetValue(p, out var kind) || tableOf(kind) is not { } table) continue;
@@ -69,8 +76,16 @@ public sealed class TaskCosts
     /// </summary>
     public bool TryGetWorth(string id, out double taps)
     {
+        if (_worth.TryGetValue(id, out taps)) return true;
+        if (!TryWorkOutWorth(id, out taps)) return false;
+        _worth[id] = taps;
+        return true;
+    }
+
+    private bool TryWorkOutWorth(string id, out double taps)
+    {
         taps = 0;
-        var kind = _catalogue.stuffDataList.FirstOrDefault(s => s?.id == id);
+        var kind = _kinds.GetValueOrDefault(id);
         if (kind != null && kind.HasTag("count") && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
         if (kind != null && kind.HasTag("clock") && kind.values.Count > 0)
         {

@@ -62,11 +62,17 @@ public static class TaskGenerator
     public static TaskData? Make(ConfigLibrarySO catalogue, int level, IEnumerable<string> holdings, string seedKey, int ordinal,
         Func<StuffData, FactoryProductConfigSo?>? tableOf = null)
     {
+        if (catalogue.taskGenerator == null) return null;
+        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf), seedKey, ordinal);
+    }
+
+    /// <summary>The same, with the costs of the player's producers worked out already (the validator draws many tasks over one set).</summary>
+    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal)
+    {
         var rules = catalogue.taskGenerator;
         if (rules == null) return null;
-        var costs = new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf);
         var draw = new SeededDraw(seedKey);
-        var kinds = catalogue.stuffDataList.Where(s => s != null).GroupBy(s => s.id).ToDictionary(g => g.Key, g => g.First());
+        var kinds = costs.kinds;
 
         double budget = rules.askTaps.Count == 0 ? 10 : rules.askTaps[Math.Clamp(level - 1, 0, rules.askTaps.Count - 1)];
         var pool = Askable(rules, kinds.Values, costs).ToList();
@@ -115,7 +121,7 @@ public static class TaskGenerator
     /// under the bound. With nothing fitting the share, the cheapest kind under the bound.
     /// </summary>
     private static List<ObjectWithCount<string>> Rewards(TaskGeneratorData rules, int level, int ordinal, double cost, TaskCosts costs, SeededDraw draw,
-        Dictionary<string, StuffData> kinds)
+        IReadOnlyDictionary<string, StuffData> kinds)
     {
         var paid = new List<ObjectWithCount<string>>();
         double bound = rules.rewardBound * cost, left = Math.Min(rules.rewardShare, rules.rewardBound) * cost;
