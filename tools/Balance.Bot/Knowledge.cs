@@ -78,6 +78,18 @@ public sealed class Knowledge
         return keep;
     }
 
+    /// <summary>Kinds one merge below a kind the card's task still lacks: absorbing them would undo the merge it waits for.</summary>
+    public HashSet<string> Feedstock()
+    {
+        var below = new HashSet<string>();
+        if (!_s.record.TryGetUnFinishedTask(out var task)) return below;
+        foreach (var need in task.requiredStuffs)
+            if (need != null && Count(need.obj) < need.count)
+                foreach (var k in _s.catalogue.configLibrarySo?.stuffDataList ?? new List<StuffData>())
+                    if (k.craftingTarget == need.obj) below.Add(k.id);
+        return below;
+    }
+
     /// <summary>How many items of the kind may be used up without touching what is kept.</summary>
     public int Spare(string id, Dictionary<string, int> keep) => Count(id) - keep.GetValueOrDefault(id);
 

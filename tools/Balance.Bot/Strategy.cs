@@ -292,7 +292,9 @@ public sealed class Absorb : IStep
         bool crowded = s.freeCells < Strategy.CROWDED;
         if (!wantExp && !crowded) return false;
         var keep = bot.know.Reserved();
-        var stones = s.items.Where(i => bot.know.Has("collectable", i) && bot.know.Has("exp", i) && bot.know.Spare(i.stuffId, keep) >= 1);
+        // With room, the stones that merge into what the task lacks wait for their pair.
+        var feed = crowded ? new HashSet<string>() : bot.know.Feedstock();
+        var stones = s.items.Where(i => bot.know.Has("collectable", i) && bot.know.Has("exp", i) && bot.know.Spare(i.stuffId, keep) >= 1 && !feed.Contains(i.stuffId));
         var stone = (wantExp ? stones.OrderByDescending(i => Knowledge.Grade(i.stuffId)) : stones.OrderBy(i => Knowledge.Grade(i.stuffId))).FirstOrDefault();
         if (stone?.gridItem == null) return false;
         s.Activate(stone.gridItem);

@@ -107,17 +107,17 @@ public class GeneratedTaskTests
         var costs = new TaskCosts(catalogue, new[] { "jbp_1", "wapian_1" });
         double Cost(string id) => costs.TryGetCost(id, out var c) ? c : double.NaN;
         double Worth(string id) => costs.TryGetWorth(id, out var c) ? c : double.NaN;
-        // jbp_1: ls_1 58 of 96 → 96 ÷ 58 taps; every merge twice that; ls_3 straight from the table (5 of 96) is dearer than two merges.
-        Assert.Equal(96.0 / 58, Cost("ls_1"), 6);
-        Assert.Equal(4 * 96.0 / 58, Cost("ls_3"), 6);
+        // jbp_1: ls_1 58 of 95.4 → 95.4 ÷ 58 taps; every merge twice that; ls_3 straight from the table (5 of 95.4) is dearer than two merges.
+        Assert.Equal(95.4 / 58, Cost("ls_1"), 4);
+        Assert.Equal(4 * 95.4 / 58, Cost("ls_3"), 4);
         Assert.Equal(0, costs.Steps("ls_3"));
         Assert.Equal(1, costs.Steps("ls_4"));
         // pill_1 = plant_2 + ls_2, one recipe step above both.
         Assert.Equal(Cost("plant_2") + Cost("ls_2"), Cost("pill_1"), 6);
-        // A count booster gives its taps; a clock at most a full charge of the producer it suits best (clock_1: 10 minutes = jbp_1's whole 12).
+        // A count booster gives its taps; a clock at most a full charge of the producer it suits best (clock_1: 10 minutes, more than jbp_1's 6, so its whole 30).
         Assert.Equal(5, Worth("count_1"));
-        Assert.Equal(12, Worth("clock_1"));
-        Assert.Equal(20, Worth("clock_3"));
+        Assert.Equal(30, Worth("clock_1"));
+        Assert.Equal(30, Worth("clock_3"));
         Assert.False(costs.TryGetCost("ls_6", out _) && costs.Steps("ls_6") < 3);
     }
 

@@ -16,6 +16,9 @@ namespace Core;
 /// </summary>
 public static class TaskGenerator
 {
+    /// <summary>A task that pays a producer asks for this many times the producer's worth.</summary>
+    public const double PRODUCER_ASK = 1.3;
+
     /// <summary>
     /// Appends a generated task when the record's list exists and holds no unfinished task (and the
     /// catalogue has rules); true when one was added.
@@ -75,6 +78,18 @@ public static class TaskGenerator
         var kinds = costs.kinds;
 
         double budget = rules.askTaps.Count == 0 ? 10 : rules.askTaps[Math.Clamp(level - 1, 0, rules.askTaps.Count - 1)];
+        // Every producerEvery-th task pays a producer the player's tables lead to: it asks for a
+        // little more than the producer is worth, so the pay stays within the bound.
+        string? producer = null;
+        if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && rules.producers.Count > 0)
+        {
+            var p = rules.producers[draw.Next(rules.producers.Count)];
+            if (costs.TryGetWorth(p, out var w) && w > 0)
+            {
+                producer = p;
+                budget = Math.Max(budget, w * PRODUCER_ASK);
+            }
+        }
         var pool = Askable(rules, kinds.Values, costs).ToList();
         if (pool.Count == 0) return null;
         int wanted = Math.Min(1 + draw.Pick(rules.kindWeights.Count > 0 ? rules.kindWeights : new List<float> { 1 }), pool.Count);
@@ -96,7 +111,7 @@ public static class TaskGenerator
         }
 
         double cost = costs.CostOf(asked);
-        var rewards = Rewards(rules, level, ordinal, cost, costs, draw, kinds);
+        var rewards = Rewards(rules, level, producer, cost, costs, draw, kinds);
         string line = kinds.TryGetValue(asked[0].obj, out var first) ? first.type : "";
         string prefix = rules.names.Count > 0 ? rules.names[draw.Next(rules.names.Count)] : "宗门差事";
         return new TaskData
@@ -120,7 +135,7 @@ public static class TaskGenerator
     /// left allows, at most three kinds; a producer first when it is the turn of one and it fits
     /// under the bound. With nothing fitting the share, the cheapest kind under the bound.
     /// </summary>
-    private static List<ObjectWithCount<string>> Rewards(TaskGeneratorData rules, int level, int ordinal, double cost, TaskCosts costs, SeededDraw draw,
+    private static List<ObjectWithCount<string>> Rewards(TaskGeneratorData rules, int level, string? producer, double cost, TaskCosts costs, SeededDraw draw,
         IReadOnlyDictionary<string, StuffData> kinds)
     {
         var paid = new List<ObjectWithCount<string>>();
@@ -130,14 +145,10 @@ public static class TaskGenerator
         foreach (var id in tier?.kinds ?? new List<string>())
             if (costs.TryGetWorth(id, out var w) && w > 0) candidates.Add((id, w));
 
-        if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && rules.producers.Count > 0)
+        if (producer != null && costs.TryGetWorth(producer, out var pw) && pw <= bound)
         {
-            var p = rules.producers[draw.Next(rules.producers.Count)];
-            if (costs.TryGetWorth(p, out var w) && w > 0 && w <= bound)
-            {
-                paid.Add(new ObjectWithCount<string>(p, 1));
-                left = Math.Min(left, bound) - w;
-            }
+            paid.Add(new ObjectWithCount<string>(producer, 1));
+            left = Math.Min(left, bound - pw);
         }
         // Boosters come first in a tier; of two boosters side by side one is drawn, so a task pays one kind of booster.
         var order = candidates.ToList();
