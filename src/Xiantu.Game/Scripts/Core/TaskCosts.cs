@@ -20,10 +20,19 @@ public sealed class TaskCosts
     /// <summary>The catalogue's kinds by id (the first of an id).</summary>
     public IReadOnlyDictionary<string, StuffData> kinds => _kinds;
 
+    private readonly Func<StuffData, FactoryProductConfigSo?> _tableOf;
+    private readonly bool _isAnywhere;
+    private TaskCosts? _anywhere;
+
     public TaskCosts(ConfigLibrarySO catalogue, IEnumerable<string> producers, Func<StuffData, FactoryProductConfigSo?>? tableOf = null)
+        : this(catalogue, producers, tableOf, anywhere: false) { }
+
+    private TaskCosts(ConfigLibrarySO catalogue, IEnumerable<string> producers, Func<StuffData, FactoryProductConfigSo?>? tableOf, bool anywhere)
     {
         _catalogue = catalogue;
+        _isAnywhere = anywhere;
         tableOf ??= s => s.factoryProductConfigSo;
+        _tableOf = tableOf;
         var kinds = _kinds;
         foreach (var s in catalogue.stuffDataList)
             if (s != null && !string.IsNullOrEmpty(s.id)) kinds.TryAdd(s.id, s);
@@ -72,7 +81,8 @@ public sealed class TaskCosts
     /// <summary>
     /// What a reward is worth in taps: a count booster its taps, a clock booster the most taps it
     /// can give back on any producer (its minutes of that producer's wait, at most a full charge),
-    /// anything else its cost; false for a kind that is neither and out of reach.
+    /// anything else its cost (out of the producers' reach: its cost with every producer of the
+    /// catalogue); false for a kind nothing leads to.
     /// </summary>
     public bool TryGetWorth(string id, out double taps)
     {
@@ -94,7 +104,11 @@ public sealed class TaskCosts
                     taps = Math.Max(taps, Math.Min(kind.values[0] / p.values[1], 1.0) * p.values[0]);
             return true;
         }
-        return TryGetCost(id, out taps);
+        if (TryGetCost(id, out taps)) return true;
+        // A kind the player's producers do not lead to (a first-tier producer once everything has
+        // merged up): worth what it would cost with every producer of the catalogue.
+        _anywhere ??= new TaskCosts(_catalogue, _catalogue.stuffDataList.Where(s => s != null && s.HasTag("factory")).Select(s => s.id), _tableOf, anywhere: true);
+        return !_isAnywhere && _anywhere.TryGetCost(id, out taps);
     }
 
     /// <summary>The taps the asked items cost together; infinity when one is out of reach.</summary>

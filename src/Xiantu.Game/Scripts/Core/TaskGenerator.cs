@@ -110,6 +110,10 @@ public static class TaskGenerator
             asked.Add(new ObjectWithCount<string>(kind.id, count));
         }
 
+        // A task that pays a producer asks for at least what the producer is worth: more of what it asks first.
+        if (producer != null && costs.TryGetWorth(producer, out var producerWorth))
+            for (int i = 0; costs.CostOf(asked) < producerWorth * rules.rewardBound && i < asked.Count; i++)
+                while (asked[i].count < rules.maxCount && costs.CostOf(asked) < producerWorth * rules.rewardBound) asked[i].count++;
         double cost = costs.CostOf(asked);
         var rewards = Rewards(rules, level, producer, cost, costs, draw, kinds);
         string line = kinds.TryGetValue(asked[0].obj, out var first) ? first.type : "";
