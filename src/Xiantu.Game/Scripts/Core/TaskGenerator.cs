@@ -16,8 +16,6 @@ namespace Core;
 /// </summary>
 public static class TaskGenerator
 {
-    /// <summary>A task that pays a producer asks for this many times the producer's worth.</summary>
-    public const double PRODUCER_ASK = 1.3;
 
     /// <summary>
     /// Appends a generated task when the record's list exists and holds no unfinished task (and the
@@ -78,18 +76,11 @@ public static class TaskGenerator
         var kinds = costs.kinds;
 
         double budget = rules.askTaps.Count == 0 ? 10 : rules.askTaps[Math.Clamp(level - 1, 0, rules.askTaps.Count - 1)];
-        // Every producerEvery-th task pays a producer the player's tables lead to: it asks for a
-        // little more than the producer is worth, so the pay stays within the bound.
+        // Every producerEvery-th task may pay a producer, when it fits under the bound of what the
+        // task costs (a task that asked for a producer's whole worth proved too big to finish).
         string? producer = null;
         if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && rules.producers.Count > 0)
-        {
-            var p = rules.producers[draw.Next(rules.producers.Count)];
-            if (costs.TryGetWorth(p, out var w) && w > 0)
-            {
-                producer = p;
-                budget = Math.Max(budget, w * PRODUCER_ASK);
-            }
-        }
+            producer = rules.producers[draw.Next(rules.producers.Count)];
         var pool = Askable(rules, kinds.Values, costs).ToList();
         if (pool.Count == 0) return null;
         int wanted = Math.Min(1 + draw.Pick(rules.kindWeights.Count > 0 ? rules.kindWeights : new List<float> { 1 }), pool.Count);
@@ -110,10 +101,6 @@ public static class TaskGenerator
             asked.Add(new ObjectWithCount<string>(kind.id, count));
         }
 
-        // A task that pays a producer asks for at least what the producer is worth: more of what it asks first.
-        if (producer != null && costs.TryGetWorth(producer, out var producerWorth))
-            for (int i = 0; costs.CostOf(asked) < producerWorth * rules.rewardBound && i < asked.Count; i++)
-                while (asked[i].count < rules.maxCount && costs.CostOf(asked) < producerWorth * rules.rewardBound) asked[i].count++;
         double cost = costs.CostOf(asked);
         var rewards = Rewards(rules, level, producer, cost, costs, draw, kinds);
         string line = kinds.TryGetValue(asked[0].obj, out var first) ? first.type : "";
