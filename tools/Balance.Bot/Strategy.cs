@@ -133,6 +133,8 @@ public sealed class FeedFurnace : IStep
         var s = bot.session;
         if (s.freeCells < 1) return false;
         var furnace = s.items.FirstOrDefault(i => i.GetComponent<AlchemyStuff>() != null);
+        // A herb the task waits to merge into what it lacks stays for its pair.
+        if (bot.know.Feedstock().Contains(Content.RuleIds.AlchemyInput)) return false;
         var herb = s.items.FirstOrDefault(i => i.stuffId == Content.RuleIds.AlchemyInput);
         if (furnace?.gridItem == null || herb?.gridItem == null) return false;
         s.Drag(herb.gridItem, furnace.gridItem);
