@@ -240,7 +240,8 @@ public sealed class Discard : IStep
         foreach (var item in s.items)
         {
             var d = item.stuffData;
-            if (d == null || bot.know.IsMaker(item)) continue;
+            // Furnaces are used up one herb each; beyond a few they are clutter like any other top item.
+            if (d == null || (bot.know.IsMaker(item) && item.GetComponent<AlchemyStuff>() == null)) continue;
             bool gear = player != null && player.AcceptDrop(item) && d.values.Count > 0;
             bool dominated = gear && !keep.ContainsKey(d.id) && d.values[0] <= WearBetter.WornBonus(s, WearBetter.SlotOf(d));
             bool surplusTop = !gear && string.IsNullOrEmpty(d.craftingTarget) && !d.HasTag("collectable") && !d.HasTag("pill")
