@@ -107,6 +107,7 @@ public sealed class Bot
         SampleIfDue();
         double minutes = Math.Max(next.Value.TotalMinutes, 0) + 1.0 / 60;
         double capped = Math.Min(minutes, (maxHours - hours) * 60 + 1.0 / 60);
+        NoteWait(hours, capped);
         session.Spend(capped * 60);
         session.Settle(2);
         minutesWaited += capped;
@@ -123,6 +124,20 @@ public sealed class Bot
         var worn = string.Join(",", new[] { Player.CLOTHING_KEY, Player.WEAPON_KEY, Player.MAGIC_WEAPON_KEY }
             .Select(k => r.TryGetExtraData<PlayerWearingData>(k, out var w) ? w?.stuffId : ""));
         return $"{string.Join("|", s.Picture())}/{r.exp}/{r.level}/{energy}/{worn}/{r.inventoryData.items.Count}/{r.pills.Count}/{r.levelUpSuccessRateOffset}";
+    }
+
+    /// <summary>Books a wait into the hours of play it spans.</summary>
+    private void NoteWait(double fromHours, double minutes)
+    {
+        double at = fromHours * 60, end = at + minutes;
+        while (at < end - 1e-9)
+        {
+            int hour = (int)Math.Floor(at / 60);
+            double upto = Math.Min(end, (hour + 1) * 60.0);
+            while (log.waitedMinutesPerHour.Count <= hour) log.waitedMinutesPerHour.Add(0);
+            log.waitedMinutesPerHour[hour] += upto - at;
+            at = upto;
+        }
     }
 
     public void Count(string action) => log.actions[action] = log.actions.GetValueOrDefault(action) + 1;

@@ -7,6 +7,25 @@ public static class Goals
     public const double LEVEL_5_HOURS = 6;
     /// <summary>"A few minutes": the longest the board may stay full with nothing to merge and no room in the bag.</summary>
     public const double STALL_MINUTES = 5;
+    /// <summary>The most of hour 1 and of hour 2 spent waiting for a recharge.</summary>
+    public const double HOUR_1_WAIT_SHARE = 1.0 / 3, HOUR_2_WAIT_SHARE = 0.5;
+    /// <summary>The last realm must not come sooner than this.</summary>
+    public const double LAST_REALM_NOT_BEFORE_HOURS = 60;
+
+    /// <summary>The share of hour h (1 = the first) spent waiting for a recharge; for the run's last, partial hour the share of what was played of it.</summary>
+    public static double WaitShare(RunLog log, int hour)
+    {
+        double waited = hour - 1 < log.waitedMinutesPerHour.Count ? log.waitedMinutesPerHour[hour - 1] : 0;
+        double played = Math.Clamp(log.hoursPlayed - (hour - 1), 0, 1) * 60;
+        return played <= 0 ? 0 : waited / played;
+    }
+
+    /// <summary>Whole hours of play after the first in which no task was finished (hour 2 = the second hour).</summary>
+    public static List<int> HoursWithoutTask(RunLog log)
+    {
+        int whole = (int)Math.Floor(log.hoursPlayed);
+        return Enumerable.Range(2, Math.Max(0, whole - 1)).Where(h => !log.tasksFinishedAtHours.Any(t => t >= h - 1 && t < h)).ToList();
+    }
 
     public sealed record Result(string goal, bool met, string detail);
 
@@ -47,6 +66,13 @@ public static class Goals
 
         results.Add(new("The last realm reached", logs.All(l => l.finalLevel >= l.lastLevel),
             PerSeed(l => l.finalLevel >= l.lastLevel ? Num(HoursToLevel(l, l.lastLevel), "h") : $"level {l.finalLevel} after {l.hoursPlayed:0} h")));
+        results.Add(new("The last realm no sooner than 60 hours", logs.All(l => (HoursToLevel(l, l.lastLevel) ?? double.MaxValue) >= LAST_REALM_NOT_BEFORE_HOURS),
+            PerSeed(l => Num(HoursToLevel(l, l.lastLevel), "h"))));
+        results.Add(new("At most a third of hour 1 and half of hour 2 spent waiting for a recharge",
+            logs.All(l => WaitShare(l, 1) <= HOUR_1_WAIT_SHARE + 1e-9 && WaitShare(l, 2) <= HOUR_2_WAIT_SHARE + 1e-9),
+            PerSeed(l => $"{WaitShare(l, 1):P0} / {WaitShare(l, 2):P0}")));
+        results.Add(new("A task finished in every hour after the first", logs.All(l => HoursWithoutTask(l).Count == 0),
+            PerSeed(l => HoursWithoutTask(l) is { Count: > 0 } e ? $"{e.Count} hours without (first: hour {e[0]})" : "every hour")));
 
         var never = NeverMade(logs, Exempt);
         results.Add(new("Every item kind made at least once over the seeds", never.Count == 0,

@@ -55,7 +55,15 @@ public sealed class Knowledge
         // The task on the card: its items are kept for it.
         if (_s.record.TryGetUnFinishedTask(out var task))
             foreach (var need in task.requiredStuffs)
-                if (need != null) keep[need.obj] = keep.GetValueOrDefault(need.obj) + need.count;
+            {
+                if (need == null) continue;
+                keep[need.obj] = keep.GetValueOrDefault(need.obj) + need.count;
+                // A pill it asks for: the ingredients of the ones still missing too.
+                int missing = need.count - Count(need.obj);
+                var recipe = missing > 0 ? RecipeFor(need.obj) : null;
+                if (recipe != null && recipe.tags.Contains("pill"))
+                    foreach (var ing in recipe.requires) keep[ing] = keep.GetValueOrDefault(ing) + missing;
+            }
         var st = step;
         if (st == null || _s.record.level >= lastLevel) return keep;
         foreach (var need in st.requiredStuffs)
@@ -68,6 +76,18 @@ public sealed class Knowledge
             foreach (var ing in recipe.requires) keep[ing] = keep.GetValueOrDefault(ing) + missing;
         }
         return keep;
+    }
+
+    /// <summary>Kinds one merge below a kind the card's task still lacks: absorbing them would undo the merge it waits for.</summary>
+    public HashSet<string> Feedstock()
+    {
+        var below = new HashSet<string>();
+        if (!_s.record.TryGetUnFinishedTask(out var task)) return below;
+        foreach (var need in task.requiredStuffs)
+            if (need != null && Count(need.obj) < need.count)
+                foreach (var k in _s.catalogue.configLibrarySo?.stuffDataList ?? new List<StuffData>())
+                    if (k.craftingTarget == need.obj) below.Add(k.id);
+        return below;
     }
 
     /// <summary>How many items of the kind may be used up without touching what is kept.</summary>

@@ -18,6 +18,10 @@ public sealed class RunLog
     /// <summary>Stretches during which the board was full with nothing to merge and no room in the bag.</summary>
     public List<Stall> stalls = new();
     public List<double> tasksFinishedAtHours = new();
+    /// <summary>Minutes spent waiting for a recharge in each hour of play, hour 1 first.</summary>
+    public List<double> waitedMinutesPerHour = new();
+    /// <summary>Every generated task finished (the ones after the authored list), in order.</summary>
+    public List<GeneratedTask> generatedTasks = new();
     /// <summary>What the strategy could not do yet with the game as it stands (a step without its system).</summary>
     public List<string> notes = new();
     public string[] finalBoard = Array.Empty<string>();
@@ -63,4 +67,18 @@ public sealed class Stall
 {
     public double fromHours;
     public double minutes;
+}
+
+public sealed class GeneratedTask
+{
+    public double hours;
+    public int level;
+    public int id;
+    public string name = "";
+    /// <summary>(kind, count) asked and paid.</summary>
+    public List<string[]> asked = new();
+    public List<string[]> paid = new();
+    /// <summary>The task's cost and its rewards' worth in producer taps, as the generator counts them.</summary>
+    public double cost;
+    public double worth;
 }

@@ -2,6 +2,7 @@ using Core;
 using Entities;
 using Managers;
 using UI;
+using Utils;
 using Xiantu.Engine;
 
 namespace Balance;
@@ -91,8 +92,10 @@ public sealed class MakeRequired : IStep
     public bool TryAct(Bot bot)
     {
         var st = bot.know.step;
-        if (st == null) return false;
-        foreach (var need in st.requiredStuffs)
+        // The breakthrough's items first, then the task's.
+        var needs = (st?.requiredStuffs ?? Array.Empty<ObjectWithCount<string>>()).ToList();
+        if (bot.session.record.TryGetUnFinishedTask(out var task)) needs.AddRange(task.requiredStuffs);
+        foreach (var need in needs)
         {
             if (need == null || bot.know.Count(need.obj) >= need.count) continue;
             var recipe = bot.know.RecipeFor(need.obj);
@@ -130,6 +133,8 @@ public sealed class FeedFurnace : IStep
         var s = bot.session;
         if (s.freeCells < 1) return false;
         var furnace = s.items.FirstOrDefault(i => i.GetComponent<AlchemyStuff>() != null);
+        // A herb the task waits to merge into what it lacks stays for its pair.
+        if (bot.know.Feedstock().Contains(Content.RuleIds.AlchemyInput)) return false;
         var herb = s.items.FirstOrDefault(i => i.stuffId == Content.RuleIds.AlchemyInput);
         if (furnace?.gridItem == null || herb?.gridItem == null) return false;
         s.Drag(herb.gridItem, furnace.gridItem);
@@ -235,7 +240,8 @@ public sealed class Discard : IStep
         foreach (var item in s.items)
         {
             var d = item.stuffData;
-            if (d == null || bot.know.IsMaker(item)) continue;
+            // Furnaces are used up one herb each; beyond a few they are clutter like any other top item.
+            if (d == null || (bot.know.IsMaker(item) && item.GetComponent<AlchemyStuff>() == null)) continue;
             bool gear = player != null && player.AcceptDrop(item) && d.values.Count > 0;
             bool dominated = gear && !keep.ContainsKey(d.id) && d.values[0] <= WearBetter.WornBonus(s, WearBetter.SlotOf(d));
             bool surplusTop = !gear && string.IsNullOrEmpty(d.craftingTarget) && !d.HasTag("collectable") && !d.HasTag("pill")
@@ -289,7 +295,9 @@ public sealed class Absorb : IStep
         bool crowded = s.freeCells < Strategy.CROWDED;
         if (!wantExp && !crowded) return false;
         var keep = bot.know.Reserved();
-        var stones = s.items.Where(i => bot.know.Has("collectable", i) && bot.know.Has("exp", i) && bot.know.Spare(i.stuffId, keep) >= 1);
+        // With room, the stones that merge into what the task lacks wait for their pair.
+        var feed = crowded ? new HashSet<string>() : bot.know.Feedstock();
+        var stones = s.items.Where(i => bot.know.Has("collectable", i) && bot.know.Has("exp", i) && bot.know.Spare(i.stuffId, keep) >= 1 && !feed.Contains(i.stuffId));
         var stone = (wantExp ? stones.OrderByDescending(i => Knowledge.Grade(i.stuffId)) : stones.OrderBy(i => Knowledge.Grade(i.stuffId))).FirstOrDefault();
         if (stone?.gridItem == null) return false;
         s.Activate(stone.gridItem);
@@ -397,11 +405,32 @@ public sealed class FinishTask : IStep
         var c = card;
         if (c == null || c.taskData == null || !c.isReady || c.isFinishing || c._finishButton == null) return false;
         int finished = bot.session.record.tasks?.Count(t => t.isFinished) ?? 0;
+        var task = c.taskData;
+        var generated = bot.session.catalogue.configLibrarySo?.taskGenerator;
+        double cost = 0, worth = 0;
+        if (generated != null && task.id >= generated.firstId)
+        {
+            var rec = bot.session.record;
+            var costs = new TaskCosts(bot.session.catalogue.configLibrarySo!, TaskGenerator.ProducersOf(bot.session.catalogue.configLibrarySo!, TaskGenerator.Holdings(rec)));
+            cost = costs.CostOf(task.requiredStuffs);
+            worth = costs.WorthOf(task.rewardStuffs);
+        }
+        int level = bot.session.record.level;
         bot.ClickControl(c._finishButton);
         // The rewards come one every 0.2 s.
         for (int i = 0; i < 100 && c.isFinishing; i++) bot.session.host.RunSeconds(0.2);
         bot.session.Settle();
-        if ((bot.session.record.tasks?.Count(t => t.isFinished) ?? 0) > finished) bot.log.tasksFinishedAtHours.Add(bot.hours);
+        if ((bot.session.record.tasks?.Count(t => t.isFinished) ?? 0) > finished)
+        {
+            bot.log.tasksFinishedAtHours.Add(bot.hours);
+            if (generated != null && task.id >= generated.firstId)
+                bot.log.generatedTasks.Add(new GeneratedTask
+                {
+                    hours = bot.hours, level = level, id = task.id, name = task.name, cost = cost, worth = worth,
+                    asked = task.requiredStuffs.Select(n => new[] { n.obj, n.count.ToString() }).ToList(),
+                    paid = task.rewardStuffs.Select(n => new[] { n.obj, n.count.ToString() }).ToList(),
+                });
+        }
         return true;
     }
 }

@@ -52,6 +52,17 @@ public static class Report
         }
         tasks.Save(Path.Combine(outDir, "tasks.png"), tf);
 
+        var waiting = new Plot { title = "Share of each hour spent waiting for a recharge", xLabel = "hour of play", yLabel = "share waited" };
+        waiting.marks.Add((Goals.HOUR_1_WAIT_SHARE, "1/3"));
+        waiting.marks.Add((Goals.HOUR_2_WAIT_SHARE, "1/2"));
+        for (int i = 0; i < logs.Count; i++)
+        {
+            var l = logs[i];
+            int hours = (int)Math.Ceiling(Math.Max(1, l.hoursPlayed));
+            waiting.Add($"seed {l.seed}", Steps(Enumerable.Range(1, hours).Select(h => ((double)h - 1, Goals.WaitShare(l, h)))), i);
+        }
+        waiting.Save(Path.Combine(outDir, "waiting.png"), tf);
+
         var goals = Goals.Check(logs);
         var md = new StringBuilder();
         md.AppendLine("# Balance report");
@@ -99,9 +110,12 @@ public static class Report
                  {
                      ("first-hour.png", "The first hour"), ("level.png", "Level"), ("combat-power.png", "Combat power"),
                      ("energy.png", "Energy spent and waited for"), ("made-per-line.png", "Items made per line"), ("tasks.png", "Tasks finished per hour"),
+                     ("waiting.png", "Share of each hour waited"),
                  })
             md.AppendLine($"![{what}]({file})");
         md.AppendLine();
+        WriteWaiting(md, logs);
+        WriteGenerated(md, logs);
         md.AppendLine("## What the bot did (actions over all seeds)");
         md.AppendLine();
         md.AppendLine("| Action | Count |");
@@ -145,6 +159,76 @@ public static class Report
             md.AppendLine();
         }
         File.WriteAllText(Path.Combine(outDir, PAGE), md.ToString());
+    }
+
+    /// <summary>The first hours' waiting shares, and the tasks finished per hour over the whole run.</summary>
+    private static void WriteWaiting(StringBuilder md, IReadOnlyList<RunLog> logs)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        md.AppendLine("## Waiting and tasks per hour");
+        md.AppendLine();
+        md.AppendLine("Share of each of the first hours spent waiting for a recharge (goal: at most 1/3 of hour 1, 1/2 of hour 2), and over the whole run:");
+        md.AppendLine();
+        const int shown = 6;
+        md.AppendLine("| Seed | " + string.Join(" | ", Enumerable.Range(1, shown).Select(h => $"hour {h}")) + " | whole run |");
+        md.AppendLine("|---|" + string.Concat(Enumerable.Repeat("---|", shown + 1)));
+        foreach (var l in logs)
+            md.AppendLine($"| {l.seed} | " + string.Join(" | ", Enumerable.Range(1, shown).Select(h => Goals.WaitShare(l, h).ToString("P0", inv)))
+                          + $" | {(l.hoursPlayed > 0 ? l.waitedMinutesPerHour.Sum() / (l.hoursPlayed * 60) : 0).ToString("P0", inv)} |");
+        md.AppendLine();
+        md.AppendLine("Tasks finished per hour over the whole run (goal: none of the hours after the first without one):");
+        md.AppendLine();
+        md.AppendLine("| Seed | tasks | authored done at | hours without a task (after the first) | fewest in an hour after the first | most in an hour |");
+        md.AppendLine("|---|---|---|---|---|---|");
+        foreach (var l in logs)
+        {
+            int whole = (int)Math.Floor(l.hoursPlayed);
+            var per = Enumerable.Range(1, Math.Max(1, whole)).Select(h => l.tasksFinishedAtHours.Count(t => t >= h - 1 && t < h)).ToList();
+            var authored = l.tasksFinishedAtHours.Count - l.generatedTasks.Count;
+            string authoredDone = authored > 0 ? string.Create(inv, $"{l.tasksFinishedAtHours[authored - 1]:0.0} h") : "–";
+            var without = Goals.HoursWithoutTask(l);
+            md.AppendLine($"| {l.seed} | {l.tasksFinishedAtHours.Count} | {authoredDone} | {(without.Count == 0 ? "none" : string.Join(", ", without.Take(10)) + (without.Count > 10 ? " …" : ""))} | {(per.Count > 1 ? per.Skip(1).Min() : 0)} | {per.Max()} |");
+        }
+        md.AppendLine();
+    }
+
+    /// <summary>What the generated tasks asked for and paid, over every seed.</summary>
+    private static void WriteGenerated(StringBuilder md, IReadOnlyList<RunLog> logs)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var all = logs.SelectMany(l => l.generatedTasks.Select(t => (l.seed, t))).ToList();
+        md.AppendLine("## Generated tasks");
+        md.AppendLine();
+        if (all.Count == 0) { md.AppendLine("None finished in any seed."); md.AppendLine(); return; }
+        md.AppendLine(string.Create(inv, $"{all.Count} generated tasks finished over the seeds; their cost and their rewards' worth in producer taps as the generator counts them (worth never above the cost)."));
+        md.AppendLine();
+        md.AppendLine("| Seed | finished | first at | mean cost (taps) | mean worth (taps) | worth ÷ cost | with a producer |");
+        md.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var l in logs.Where(l => l.generatedTasks.Count > 0))
+        {
+            var g = l.generatedTasks;
+            md.AppendLine(string.Create(inv, $"| {l.seed} | {g.Count} | {g[0].hours:0.0} h | {g.Average(t => t.cost):0.0} | {g.Average(t => t.worth):0.0} | {g.Sum(t => t.worth) / Math.Max(1e-9, g.Sum(t => t.cost)):0.00} | {g.Count(t => t.paid.Any(p => p[0].StartsWith("jbp_") || p[0].StartsWith("wapian_")))} |"));
+        }
+        md.AppendLine();
+        static string Tally(IEnumerable<string[]> items) => string.Join(", ", items.GroupBy(i => i[0]).Select(g => (id: g.Key, n: g.Sum(i => int.Parse(i[1], CultureInfo.InvariantCulture))))
+            .OrderByDescending(x => x.n).Select(x => $"{x.id} {x.n}"));
+        md.AppendLine("Asked for (items, all seeds): " + Tally(all.SelectMany(x => x.t.asked)));
+        md.AppendLine();
+        md.AppendLine("Paid (items, all seeds): " + Tally(all.SelectMany(x => x.t.paid)));
+        md.AppendLine();
+        var levels = all.GroupBy(x => x.t.level).OrderBy(g => g.Key).ToList();
+        md.AppendLine("| Level | tasks | kinds asked per task | mean cost | mean worth |");
+        md.AppendLine("|---|---|---|---|---|");
+        foreach (var g in levels)
+            md.AppendLine(string.Create(inv, $"| {g.Key} | {g.Count()} | {g.Average(x => x.t.asked.Count):0.0} | {g.Average(x => x.t.cost):0.0} | {g.Average(x => x.t.worth):0.0} |"));
+        md.AppendLine();
+        md.AppendLine($"The first ten of seed {all[0].seed}:");
+        md.AppendLine();
+        md.AppendLine("| Hour | Level | Task | Asked | Paid |");
+        md.AppendLine("|---|---|---|---|---|");
+        foreach (var (_, t) in all.Where(x => x.seed == all[0].seed).Take(10))
+            md.AppendLine(string.Create(inv, $"| {t.hours:0.0} | {t.level} | {t.id} {t.name} | {string.Join(", ", t.asked.Select(a => $"{a[0]} ×{a[1]}"))} | {string.Join(", ", t.paid.Select(a => $"{a[0]} ×{a[1]}"))} |"));
+        md.AppendLine();
     }
 
     private static string LineOf(RunLog l, string id) =>

@@ -57,7 +57,10 @@ public static class ContentLoader
     public static GameContent LoadValidated(Engine engine, out IReadOnlyList<ContentProblem> problems)
     {
         var content = Load(engine);
-        problems = ContentValidator.Validate(content, ContentValidationOptions.ForAssetRoot(engine.AssetRoot));
+        var options = ContentValidationOptions.ForAssetRoot(engine.AssetRoot);
+        // Every start (and every test host) reads the content: the draws are the content tests' to check.
+        options.generatedTaskDraws = false;
+        problems = ContentValidator.Validate(content, options);
         foreach (var p in problems) engine.Log.Error($"Content: {p}");
         return content;
     }

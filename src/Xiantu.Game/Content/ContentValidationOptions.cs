@@ -14,5 +14,11 @@ public sealed class ContentValidationOptions
     /// <summary>Also check what the game's rules and the guide need from the shipped content (named ids, the guide's items, sources).</summary>
     public bool gameRules = true;
 
+    /// <summary>
+    /// Also draw generated tasks at every level for every set of producers and check each (about
+    /// 50 ms). The game's own load leaves it to the content tests and checks the generator's rules as written.
+    /// </summary>
+    public bool generatedTaskDraws = true;
+
     public static ContentValidationOptions ForAssetRoot(string assetRoot) => new() { spriteRoot = Path.Combine(assetRoot, "sprites"), templateNames = ItemTemplates.names, objectTemplateNames = ObjectTemplates.names };
 }

@@ -38,6 +38,7 @@ public static partial class ContentValidator
                     if (need?.obj != null && !seen.Add(need.obj))
                         Add(Catalogue, e, $"asks for \"{need.obj}\" in two entries; the card checks each on its own, so finishing would take more than it showed");
             }
+            CheckTaskGeneratorRules();
         }
 
         private void CheckCounted(string e, string what, List<ObjectWithCount<string>> list)

@@ -359,6 +359,7 @@ public static partial class ContentValidator
             CheckRecurringSources();
             CheckBoosterReturn();
             CheckFirstBreakthroughOfPlay();
+            CheckGeneratedTasks();
         }
 
         /// <summary>"ls_2" and every stone it merges up into: collectable experience, growing, no template.</summary>

@@ -108,7 +108,7 @@ public class PlayerInfoTests
     public void The_power_the_avatar_works_out_when_the_board_opens_shows_even_past_the_32_bit_range()
     {
         // The avatar recomputes the saved number on its first frame: level 9 at its last layer.
-        var saved = new UserSavedData { level = 9, exp = 70_000, combatPower = 5 };
+        var saved = new UserSavedData { level = 9, exp = 140_000, combatPower = 5 };
         using var w = Board.BoardWorld.Start(new[] { ". ." }, saved);
 
         Assert.Equal(4_527_839_539L, w.record.combatPower);

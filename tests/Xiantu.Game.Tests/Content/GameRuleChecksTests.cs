@@ -113,8 +113,9 @@ public class GameRuleChecksTests
     [InlineData(0.08f, 0f, false)]      // 0.08 of a full charge: 0.96
     public void Rejects_a_producer_whose_boosters_pay_for_its_own_taps(float clock, float count, bool rejected)
     {
-        // jbp_1: 12 taps per 10 minutes; clock_1 takes 10 minutes off (a full charge), count_1 gives 5 taps.
+        // jbp_1: 12 taps per 10 minutes (set here: the rule is the test's, not the shipped numbers); clock_1 takes 10 minutes off (a full charge), count_1 gives 5 taps.
         var content = Shipped();
+        content.configLibrary.stuffDataList.First(s => s.id == "jbp_1").values = new List<float> { 12, 10 };
         var table = content.producerTables.First(t => t.name == "jbp_1");
         table.factoryProductConfigs = new[]
         {

@@ -10,9 +10,11 @@ namespace Xiantu.Game.Tests.Makers;
 /// <summary>The animal: taps spend its energy on monsters that follow the player's level.</summary>
 public class AnimalTests
 {
+    /// <summary>Room for a whole charge of the animal (ten) and one more.</summary>
     private static readonly string[] Roomy =
     {
         "mssm_1 . . . .",
+        ".      . . . .",
         ".      . . . .",
     };
 
@@ -47,7 +49,7 @@ public class AnimalTests
         var animal = w.Item(0, 0);
         var values = animal.stuffData!.values;
         int capacity = (int)values[0];
-        Assert.InRange(capacity, 1, 9);
+        Assert.InRange(capacity, 1, 13);
         Assert.Equal(capacity, animal.Energy().GetAmount());
         Assert.True(animal.EffectShown());
 

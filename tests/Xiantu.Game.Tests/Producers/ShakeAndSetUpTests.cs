@@ -130,7 +130,8 @@ public class ShakeAndSetUpTests
     [Fact]
     public void A_merging_producer_gets_merge_then_produce_then_energy_and_a_tap_reaches_them_on_the_shipped_content()
     {
-        using var w = BoardWorld.Start(new[] { "jbp_1 . . . . . .", ". . . . . . .", ". . . . . . ." });
+        // The whole board, so that a full charge finds room.
+        using var w = BoardWorld.Start(new[] { "jbp_1 . . . . . ." }.Concat(Enumerable.Repeat(". . . . . . .", 7)).ToArray());
         var p = w.Item(0, 0);
         Assert.Equal(new[] { typeof(MergeableStuff), typeof(FactoryStuff), typeof(FactoryAmount) }, p.stuffEvents.Select(e => e.GetType()));
         int capacity = (int)p.stuffData!.values[0];

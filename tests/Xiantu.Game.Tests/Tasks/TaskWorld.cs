@@ -28,7 +28,8 @@ internal sealed class TaskWorld : IDisposable
     // Per thread: a host beside this one never shares its catalogue objects.
     [ThreadStatic] private static GameContent? _shipped;
 
-    public static TaskWorld Start(string[] picture, IEnumerable<TaskData> tasks, UserSavedData? saved = null, MemoryStoreBackend? store = null)
+    /// <param name="generated">With the shipped rules for the tasks made after the list (without, the card hides when the list is done).</param>
+    public static TaskWorld Start(string[] picture, IEnumerable<TaskData> tasks, UserSavedData? saved = null, MemoryStoreBackend? store = null, bool generated = false)
     {
         _shipped ??= ContentLoader.Load(AssetLocator.FindRoot());
         var list = tasks.ToList();
@@ -37,6 +38,7 @@ internal sealed class TaskWorld : IDisposable
             stuffDataList = _shipped.configLibrary.stuffDataList,
             formulaDataList = _shipped.configLibrary.formulaDataList,
             taskDataList = list,
+            taskGenerator = generated ? _shipped.configLibrary.taskGenerator : null,
         };
         return new TaskWorld(BoardWorld.Start(picture, saved, store, catalogue), list);
     }

@@ -30,6 +30,7 @@ public class ChineseLiteralTests
         "动画到达指定时间！",                                        // a log line
         "Xiantu: 游戏已在运行: the game is already running on the data folder {options.dataDir} ({lockWhy}); this program shows that and ends without touching it", // a log line
         "传入的 Transform 没有 SpriteRenderer 组件",                 // an exception's message
+        "宗门差事",                                                  // a generated task's saved name when the rules name none (its English: task_generator.name.0)
         "基础弟子服礼包",                                            // the validator checks the data's own name
         "the guide calls it \\\"基础弟子服礼包\\\" but its name is \\\"{s.name}\\\"", // its message
     };

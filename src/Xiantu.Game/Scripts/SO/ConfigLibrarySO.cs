@@ -22,4 +22,6 @@ public class ConfigLibrarySO
     /// <summary>What each pill does in battle; read as <see cref="StatPill"/> (content names no types).</summary>
     [Newtonsoft.Json.JsonProperty(ItemConverterType = typeof(PillConverter))]
     public List<PillBase> pillDataList = new();
+    /// <summary>The tasks made after the authored list; none when absent.</summary>
+    public TaskGeneratorData? taskGenerator;
 }

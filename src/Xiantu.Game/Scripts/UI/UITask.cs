@@ -100,7 +100,8 @@ public sealed class UITask : Behaviour
         var authored = ConfigLibraryManager.instance.configLibrarySo?.taskDataList;
         // A catalogue without tasks (one that failed to load) seeds nothing: an empty list kept in
         // the record would shut the player out of the tasks for good.
-        if (r.tasks == null && authored is { Count: > 0 }) r.tasks = authored.Select(t => t.Clone()).ToList();
+        bool generates = ConfigLibraryManager.instance.configLibrarySo?.taskGenerator != null;
+        if (r.tasks == null && (authored is { Count: > 0 } || generates)) r.tasks = (authored ?? new List<TaskData>()).Select(t => t.Clone()).ToList();
         r.SetDirty();
         ShowTask();
         _board = GridSystem.instance;
@@ -149,6 +150,8 @@ public sealed class UITask : Behaviour
     /// <summary>Shows the first unfinished task with its icons, or hides the card when there is none.</summary>
     public void ShowTask()
     {
+        // Past the authored list the next task is made and kept in the record before it shows.
+        if (ConfigLibraryManager.instance.configLibrarySo is { } catalogue) TaskGenerator.TryTopUp(record, catalogue);
         if (!record.TryGetUnFinishedTask(out var task))
         {
             _taskData = null;
@@ -163,8 +166,8 @@ public sealed class UITask : Behaviour
         Clear(requirementContainer);
         Clear(rewardContainer);
         if (taskNameText != null) taskNameText.SetFitted(ContentTexts.TaskName(task));
-        foreach (var need in task.requiredStuffs) AddIcon(requirementContainer, need);
-        foreach (var reward in task.rewardStuffs) AddIcon(rewardContainer, reward);
+        foreach (var need in task.requiredStuffs) AddIcon(requirementContainer, need, task.requiredStuffs.Count);
+        foreach (var reward in task.rewardStuffs) AddIcon(rewardContainer, reward, task.rewardStuffs.Count);
         LayOutRow(requirementContainer);
         LayOutRow(rewardContainer);
         onTaskChanged.Invoke();
@@ -176,7 +179,7 @@ public sealed class UITask : Behaviour
         for (int i = container.childCount - 1; i >= 0; i--) SceneObject.Destroy(container.GetChild(i).gameObject);
     }
 
-    private void AddIcon(RectTransform? container, ObjectWithCount<string> entry)
+    private void AddIcon(RectTransform? container, ObjectWithCount<string> entry, int inRow)
     {
         if (container == null || taskItemTemplate == null) return;
         var cell = taskItemTemplate.Instantiate(container).GetComponent<UISpriteWithCount>();
@@ -184,7 +187,15 @@ public sealed class UITask : Behaviour
         var kind = ConfigLibraryManager.instance.GetStuffData(entry.obj);
         string message = string.Format(CultureInfo.InvariantCulture, ITEM_TOAST, kind != null ? ContentTexts.Name(kind) : entry.obj, entry.count);
         cell.Setup(kind?.GetSprite(), entry.count, () => PopupManager.Toast(message, ITEM_TOAST_SECONDS));
-        cell.SetSize(itemSize);
+        cell.SetSize(IconSize(container, inRow));
+    }
+
+    /// <summary>The icons' size: <see cref="itemSize"/>, smaller when more than fit the row's width (a generated task may ask for three kinds).</summary>
+    private float IconSize(RectTransform? container, int inRow)
+    {
+        float width = container != null ? container.rect.width : 0f;
+        if (inRow <= 1 || width <= 0) return itemSize;
+        return Math.Min(itemSize, (width - (inRow - 1) * ITEM_GAP) / inRow);
     }
 
     /// <summary>
@@ -197,7 +208,7 @@ public sealed class UITask : Behaviour
         var icons = new List<RectTransform>();
         for (int i = 0; i < container.childCount; i++)
             if (container.GetChild(i) is RectTransform rt && !rt.gameObject.isPendingDestroy) icons.Add(rt);
-        float step = itemSize + ITEM_GAP;
+        float step = IconSize(container, icons.Count) + ITEM_GAP;
         for (int i = 0; i < icons.Count; i++)
         {
             icons[i].anchorMin = icons[i].anchorMax = new Vector2(0.5f, 0.5f);

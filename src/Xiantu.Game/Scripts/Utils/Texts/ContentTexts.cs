@@ -18,7 +18,31 @@ public static class ContentTexts
     public static string Description(StuffData? kind) =>
         kind == null ? "" : kind.GetFormattedDescription(Texts.Content($"item.{kind.id}.description", kind.description));
 
-    public static string TaskName(TaskData? task) => task == null ? "" : Texts.Content($"task.{task.id}.name", task.name);
+    public static string TaskName(TaskData? task)
+    {
+        if (task == null) return "";
+        if (!Texts.isEnglish) return task.name;
+        var row = Texts.Content($"task.{task.id}.name", "");
+        return row.Length > 0 ? row : GeneratedTaskName(task) ?? task.name;
+    }
+
+    /// <summary>
+    /// A generated task keeps its Chinese name in the record, "差事·灵草": the first half one of the
+    /// generator's names, the second the line of the first kind asked. In English both halves are
+    /// read again: the name's row ("task_generator.name.N", N its place in the list) and that kind's type.
+    /// </summary>
+    private static string? GeneratedTaskName(TaskData task)
+    {
+        if (!ConfigLibraryManager.TryGetInstance(out var library) || library.configLibrarySo?.taskGenerator is not { } rules) return null;
+        if (task.id < rules.firstId || string.IsNullOrEmpty(task.name)) return null;
+        var halves = task.name.Split('·', 2);
+        int index = rules.names.IndexOf(halves[0]);
+        if (index < 0) return null;
+        var prefix = Texts.Content($"task_generator.name.{index}", halves[0]);
+        if (halves.Length < 2 || task.requiredStuffs.Count == 0) return prefix;
+        var first = library.GetStuffData(task.requiredStuffs[0].obj);
+        return first == null ? prefix : $"{prefix} · {Type(first)}";
+    }
 
     public static string RealmName(LevelStepItemData? step) =>
         step == null ? "" : Texts.Content($"realm.{RealmIndex(step)}.name", step.stepName);
