@@ -214,6 +214,8 @@ public static class LandscapeLayout
             new(FightContent.MANAGER_NAME, RectPlacement.World(FightPlace, FIGHT_SCALE)),
             new($"{FightContent.CANVAS_NAME}/{FightManager.RESULT_LABEL_NAME}", RectPlacement.At(left, 4.0f * 100 + 190, scale: 0.62f)),
             new($"{FightContent.CANVAS_NAME}/{FightManager.END_FIGHT_BUTTON_NAME}", RectPlacement.At(left, 4.0f * 100 - 200)),
+            // The ×2 switch in the view's top right corner, as in portrait (the view is 580 wide and about 250 high here).
+            new($"{FightContent.CANVAS_NAME}/{FightManager.SPEED_BUTTON_NAME}", RectPlacement.At(left + COLUMN_WIDTH / 2 - 57, 4.0f * 100 + 84, scale: 0.75f)),
 
             // Right column: the info bar in two rows, the navigation under it.
             new(info, RectPlacement.At(right, TOP - InfoBandSize.Y / 2, InfoBandSize)),

@@ -195,6 +195,29 @@ public class LandscapeLayoutTests
         Assert.Equal(w.Picture(), w.MirrorPicture());
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_fights_speed_switch_and_end_button_sit_on_the_fight_view_in_either_arrangement(int width, int height)
+    {
+        using var w = Battle.FightWorld.Open(new[] { "ms_1 plant_1 . . . . .", ". . . . . . ." });
+        w.host.ResizeScreen(width, height);
+        w.host.RunFrames(2);
+        Battle.FightWorld.Attack(w, 0, 0);
+        w.host.RunSeconds(0.5);
+        var art = SceneObject.Find(FightContent.BACKDROP_NAME)!.GetComponent<SpriteRenderer>()!.bounds;
+        var min = w.host.ScreenPointOfWorld(art.min);
+        var max = w.host.ScreenPointOfWorld(art.max);
+        var view = Rect.MinMax(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y), MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y));
+        var speed = ScreenRectOf(FightManager.SPEED_BUTTON_NAME);
+        Assert.True(view.Contains(speed.center), $"the speed switch {speed} is off the fight view {view} at {width}x{height}");
+        // The end button hangs under the view, over the same column.
+        var end = ScreenRectOf(FightManager.END_FIGHT_BUTTON_NAME);
+        Assert.InRange(end.center.X, view.xMin, view.xMax);
+    }
+
     [Fact]
     public void A_guide_hole_over_a_cell_and_over_a_control_follows_its_target_through_a_resize()
     {
