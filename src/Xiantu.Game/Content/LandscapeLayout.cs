@@ -64,6 +64,7 @@ public static class LandscapeLayout
     {
         var layout = new SceneObject(nameof(ScreenLayout)).AddComponent<ScreenLayout>();
         layout.ownsScreen = false;
+        layout.offersLandscape = true;
         layout.landscapeCentre = BoardLayout.CENTRE;
         layout.entries = GuideEntries();
         return layout;

@@ -59,6 +59,26 @@ public class GuideLayoutTests
     /// <summary>The dialog takes a press anywhere: the top middle of the window, above the board.</summary>
     private static void TapAnywhere(GameWorld w) => w.host.Tap(new Vector2(w.host.Engine.Screen.width / 2f, w.host.Engine.Screen.height - 4));
 
+    /// <summary>The welcome card's painting fills a wide window from the card's first frames, with no bars beside it.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_welcome_card_covers_a_wide_window_from_its_first_frames(int width, int height)
+    {
+        using var w = GameWorld.Start();
+        w.host.ResizeScreen(width, height);
+        w.RunSeconds(1.6);
+        w.Click(StartScene.START_BUTTON_NAME);
+        w.Click(StartScene.MALE_TOGGLE_NAME);
+        w.Click(StartScene.CONFIRM_BUTTON_NAME);
+        w.RunUntil(() => SceneObject.FindFirst<UIWelcomeText>() != null);
+        w.host.RunFrames(2);
+        Assert.True(ScreenViewport.IsLandscape(w.host.Engine), "the card is drawn in a portrait strip");
+        var card = RectTransformUtility.ScreenRect((RectTransform)SceneObject.FindFirst<UIWelcomeText>()!.transform);
+        Assert.True(card.xMin <= 0.5f && card.yMin <= 0.5f && card.xMax >= width - 0.5f && card.yMax >= height - 0.5f,
+            $"the card {card} leaves the {width}x{height} window's edges bare");
+    }
+
     [Theory]
     // the window, and the one it turns to in the middle of the merge and of the clothing lessons (same = no turn)
     [InlineData(1080, 1920, 1080, 1920)]

@@ -60,6 +60,13 @@ public sealed class ScreenLayout : Behaviour
     /// </summary>
     public bool ownsScreen = true;
 
+    /// <summary>
+    /// Offers the landscape arrangement without placing the camera: the guide's, whose welcome card
+    /// shows before the main scene is there (it would sit in a portrait strip). Only the screen's
+    /// owner takes the offer back when it goes.
+    /// </summary>
+    public bool offersLandscape;
+
     private bool _landscape;
     private int _width = -1, _height = -1;
     private Camera? _camera;
@@ -77,7 +84,7 @@ public sealed class ScreenLayout : Behaviour
 
     protected override void Awake()
     {
-        if (ownsScreen) engine.Rendering.allowLandscape = true;
+        if (ownsScreen || offersLandscape) engine.Rendering.allowLandscape = true;
         Refresh();
     }
 
