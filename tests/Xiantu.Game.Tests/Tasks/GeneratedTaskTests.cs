@@ -80,8 +80,10 @@ public class GeneratedTaskTests
             .Where(r => r.probability > 0).Select(r => r.stuffId).ToHashSet();
         var costs = new TaskCosts(catalogue, held);
         string[] neverAsked = { "clothing", "weapon", "magic_weapon", "factory", "inventory", "clock", "count", "attackable" };
+        // The first twenty draws and two turns that pay a producer.
+        var ordinals = Enumerable.Range(1, 20).Concat(new[] { catalogue.taskGenerator!.producerEvery, 2 * catalogue.taskGenerator.producerEvery }).Distinct();
         for (int level = 1; level <= 13; level++)
-            for (int n = 1; n <= 20; n++)
+            foreach (int n in ordinals)
             {
                 var t = TaskGenerator.Make(catalogue, level, held, $"test/{n}", n)!;
                 string at = $"level {level} draw {n}: {Json(t)}";
@@ -119,6 +121,35 @@ public class GeneratedTaskTests
         Assert.Equal(30, Worth("clock_1"));
         Assert.Equal(30, Worth("clock_3"));
         Assert.False(costs.TryGetCost("ls_6", out _) && costs.Steps("ls_6") < 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Holdings))]
+    public void Now_and_then_a_task_pays_a_first_tier_producer_and_asks_at_least_what_it_is_worth(string stones, string herbs)
+    {
+        var held = new[] { stones, herbs };
+        var costs = new TaskCosts(catalogue, held);
+        string[] firstTier = { "jbp_1", "wapian_1" };
+        // A producer comes full: it is worth the taps of one charge (jbp_1 holds 30, wapian_1 24).
+        Assert.Equal(30, costs.TryGetWorth("jbp_1", out var j) ? j : double.NaN);
+        Assert.Equal(24, costs.TryGetWorth("wapian_1", out var w) ? w : double.NaN);
+        for (int level = 1; level <= 13; level++)
+        {
+            var tasks = Enumerable.Range(1, 100).Select(n => TaskGenerator.Make(catalogue, level, held, $"producer/{level}", n)!).ToList();
+            var paying = tasks.Where(t => t.rewardStuffs.Any(r => firstTier.Contains(r.obj))).ToList();
+            // Occasionally: some of a hundred, and few.
+            Assert.True(paying.Count is >= 1 and <= 10, $"level {level}: {paying.Count} of 100 pay a producer; the 25th: {Json(tasks[24])} cost {costs.CostOf(tasks[24].requiredStuffs)}");
+            foreach (var t in paying)
+            {
+                double cost = costs.CostOf(t.requiredStuffs), worth = costs.WorthOf(t.rewardStuffs);
+                string at = $"level {level}: {Json(t)}";
+                Assert.Single(t.rewardStuffs, r => firstTier.Contains(r.obj));
+                Assert.True(worth <= cost + 1e-9, $"pays {worth} for {cost}: {at}");
+                // The larger task: never less than the producer it pays, and within reach of three of each kind.
+                Assert.True(cost >= 24 - 1e-9, at);
+                Assert.All(t.requiredStuffs, a => Assert.InRange(a.count, 1, 3));
+            }
+        }
     }
 
     private static TaskData Done(TaskData t) { t.isFinished = true; return t; }

@@ -104,6 +104,10 @@ public sealed class TaskCosts
                     taps = Math.Max(taps, Math.Min(kind.values[0] / p.values[1], 1.0) * p.values[0]);
             return true;
         }
+        // A producer paid out comes full: what it gives back before it first has to recharge is one
+        // charge, about the span of the next task. Its later charges are the player's own time, as
+        // with any producer, so they are not counted against the task.
+        if (kind != null && kind.HasTag("factory") && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
         if (TryGetCost(id, out taps)) return true;
         // A kind the player's producers do not lead to (a first-tier producer once everything has
         // merged up): worth what it would cost with every producer of the catalogue.

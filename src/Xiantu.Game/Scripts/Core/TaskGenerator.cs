@@ -81,6 +81,9 @@ public static class TaskGenerator
         string? producer = null;
         if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && rules.producers.Count > 0)
             producer = rules.producers[draw.Next(rules.producers.Count)];
+        // That turn's task is the larger one: it asks at least the producer's worth, so the producer fits under the bound.
+        double producerWorth = producer != null && costs.TryGetWorth(producer, out var pw) && rules.rewardBound > 0 ? pw / rules.rewardBound : 0;
+        budget = Math.Max(budget, producerWorth);
         var pool = Askable(rules, kinds.Values, costs).ToList();
         if (pool.Count == 0) return null;
         int wanted = Math.Min(1 + draw.Pick(rules.kindWeights.Count > 0 ? rules.kindWeights : new List<float> { 1 }), pool.Count);
@@ -94,7 +97,9 @@ public static class TaskGenerator
             if (left.Count == 0) break;
             // Kinds that fill the slot in at most maxCount of them; else anything within it; else the cheapest left, once.
             var within = left.Where(k => Cost(costs, k.id) <= slot).ToList();
-            var filling = within.Where(k => Cost(costs, k.id) * rules.maxCount >= slot * 0.5).ToList();
+            // A producer's task must reach its worth, so there a kind has to fill the whole slot.
+            double fill = producerWorth > 0 ? 1 : 0.5;
+            var filling = within.Where(k => Cost(costs, k.id) * rules.maxCount >= slot * fill).ToList();
             var fitting = filling.Count > 0 ? filling : within;
             var kind = fitting.Count > 0 ? fitting[draw.Next(fitting.Count)] : left.OrderBy(k => Cost(costs, k.id)).First();
             int count = Math.Clamp((int)Math.Floor(slot / Cost(costs, kind.id)), 1, Math.Max(1, rules.maxCount));
@@ -102,6 +107,14 @@ public static class TaskGenerator
         }
 
         double cost = costs.CostOf(asked);
+        // Counts are whole, so a producer's task may fall short of its worth: one more of the cheapest kind that has room, until it does.
+        while (cost < producerWorth)
+        {
+            var more = asked.Where(a => a.count < Math.Max(1, rules.maxCount)).OrderBy(a => Cost(costs, a.obj)).FirstOrDefault();
+            if (more == null) break;
+            more.count++;
+            cost = costs.CostOf(asked);
+        }
         var rewards = Rewards(rules, level, producer, cost, costs, draw, kinds);
         string line = kinds.TryGetValue(asked[0].obj, out var first) ? first.type : "";
         string prefix = rules.names.Count > 0 ? rules.names[draw.Next(rules.names.Count)] : "宗门差事";
@@ -136,7 +149,7 @@ public static class TaskGenerator
         foreach (var id in tier?.kinds ?? new List<string>())
             if (costs.TryGetWorth(id, out var w) && w > 0) candidates.Add((id, w));
 
-        if (producer != null && costs.TryGetWorth(producer, out var pw) && pw <= bound)
+        if (producer != null && costs.TryGetWorth(producer, out var pw) && pw <= bound * (1 + 1e-9))
         {
             paid.Add(new ObjectWithCount<string>(producer, 1));
             left = Math.Min(left, bound - pw);
