@@ -152,6 +152,29 @@ public class GeneratedTaskTests
         }
     }
 
+    [Fact]
+    public void It_leaves_alone_what_the_next_breakthrough_consumes()
+    {
+        var steps = Shipped.levelSteps.configs;
+        int spareAsked = 0, plainAsked = 0;
+        foreach (var held in Holdings.Select(row => new[] { (string)row[0], (string)row[1] }))
+            for (int level = 1; level <= steps.Length; level++)
+            {
+                var spared = steps[level - 1].requiredStuffs.Select(n => n.obj).ToHashSet();
+                for (int n = 1; n <= 30; n++)
+                {
+                    var plain = TaskGenerator.Make(catalogue, level, held, $"spare/{n}", n)!;
+                    var t = TaskGenerator.Make(catalogue, level, held, $"spare/{n}", n, spared: spared)!;
+                    plainAsked += plain.requiredStuffs.Count(a => spared.Contains(a.obj));
+                    spareAsked += t.requiredStuffs.Count(a => spared.Contains(a.obj));
+                    Assert.InRange(t.requiredStuffs.Count, 1, 3);
+                }
+            }
+        // Left to itself the generator does ask for them (筑基丹, a breakthrough's pill, is a few merges up); told to spare them, never.
+        Assert.True(plainAsked > 0, "no draw asked for a breakthrough's kind even unspared");
+        Assert.Equal(0, spareAsked);
+    }
+
     private static TaskData Done(TaskData t) { t.isFinished = true; return t; }
 
     [Fact]

@@ -21,12 +21,13 @@ public static class TaskGenerator
     /// Appends a generated task when the record's list exists and holds no unfinished task (and the
     /// catalogue has rules); true when one was added.
     /// </summary>
-    public static bool TryTopUp(UserSavedData record, ConfigLibrarySO catalogue)
+    /// <param name="spared">Kinds the next breakthrough consumes: a task asks for them only when nothing else can be asked, or the two would fight over one item.</param>
+    public static bool TryTopUp(UserSavedData record, ConfigLibrarySO catalogue, IReadOnlyCollection<string>? spared = null)
     {
         if (record.tasks == null || catalogue.taskGenerator == null || record.TryGetUnFinishedTask(out _)) return false;
         var rules = catalogue.taskGenerator;
         int ordinal = record.tasks.Count(t => t != null && t.id >= rules.firstId) + 1;
-        var task = Make(catalogue, record.level, Holdings(record), SeedKey(record), ordinal);
+        var task = Make(catalogue, record.level, Holdings(record), SeedKey(record), ordinal, spared: spared);
         if (task == null) return false;
         record.tasks.Add(task);
         record.SetDirty();
@@ -61,14 +62,14 @@ public static class TaskGenerator
 
     /// <summary>The <paramref name="ordinal"/>-th generated task for a player of this level and these holdings; null without rules or anything to ask.</summary>
     public static TaskData? Make(ConfigLibrarySO catalogue, int level, IEnumerable<string> holdings, string seedKey, int ordinal,
-        Func<StuffData, FactoryProductConfigSo?>? tableOf = null)
+        Func<StuffData, FactoryProductConfigSo?>? tableOf = null, IReadOnlyCollection<string>? spared = null)
     {
         if (catalogue.taskGenerator == null) return null;
-        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf), seedKey, ordinal);
+        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf), seedKey, ordinal, spared);
     }
 
     /// <summary>The same, with the costs of the player's producers worked out already (the validator draws many tasks over one set).</summary>
-    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal)
+    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal, IReadOnlyCollection<string>? spared = null)
     {
         var rules = catalogue.taskGenerator;
         if (rules == null) return null;
@@ -86,6 +87,7 @@ public static class TaskGenerator
         budget = Math.Max(budget, producerWorth);
         var pool = Askable(rules, kinds.Values, costs).ToList();
         if (pool.Count == 0) return null;
+        if (spared is { Count: > 0 } && pool.Any(k => !spared.Contains(k.id))) pool = pool.Where(k => !spared.Contains(k.id)).ToList();
         int wanted = Math.Min(1 + draw.Pick(rules.kindWeights.Count > 0 ? rules.kindWeights : new List<float> { 1 }), pool.Count);
         wanted = Math.Clamp(wanted, 1, 3);
 
