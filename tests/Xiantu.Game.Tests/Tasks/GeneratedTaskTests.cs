@@ -175,6 +175,32 @@ public class GeneratedTaskTests
         Assert.Equal(0, spareAsked);
     }
 
+    [Fact]
+    public void The_next_task_spares_the_spirit_stones_and_the_breakthroughs_kinds()
+    {
+        var stones = catalogue.stuffDataList.Where(k => k.HasTag("exp")).Select(k => k.id).ToHashSet();
+        (int level, string producers)[] cases = { (2, "jbp_1 wapian_1"), (4, "jbp_2 wapian_2"), (6, "jbp_3 wapian_2"), (8, "jbp_3 wapian_3"), (9, "jbp_4 wapian_4") };
+        int unsparedWouldAsk = 0;
+        foreach (var (level, producers) in cases)
+        {
+            var step = Shipped.levelSteps.configs[level - 1];
+            var spared = TaskGenerator.SparedBy(catalogue, step);
+            Assert.Subset(spared, stones.Concat(step.requiredStuffs.Select(n => n.obj)).ToHashSet());
+            Assert.Superset(spared, stones.Concat(step.requiredStuffs.Select(n => n.obj)).ToHashSet());
+            for (int i = 0; i < 10; i++)
+            {
+                var held = producers.Split(' ');
+                var record = RecordAt(level, $"7a3e0c55-1b2d-4e6f-9a8b-{i:000000000000}", held);
+                var plain = TaskGenerator.Make(catalogue, level, held, TaskGenerator.SeedKey(record), 1)!;
+                Assert.True(TaskGenerator.TryTopUp(record, catalogue, spared));
+                Assert.DoesNotContain(record.tasks![^1].requiredStuffs, a => spared.Contains(a.obj));
+                // The same draw with nothing spared: these are cases where sparing matters.
+                unsparedWouldAsk += plain.requiredStuffs.Count(a => spared.Contains(a.obj));
+            }
+        }
+        Assert.True(unsparedWouldAsk > 0, "no case would have asked for a stone or a breakthrough's kind");
+    }
+
     private static TaskData Done(TaskData t) { t.isFinished = true; return t; }
 
     [Fact]

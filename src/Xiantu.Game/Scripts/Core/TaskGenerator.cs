@@ -34,6 +34,17 @@ public static class TaskGenerator
         return true;
     }
 
+    /// <summary>
+    /// What the next breakthrough consumes, kept out of the task so the two do not wait on one item:
+    /// the step's kinds, and the spirit stones whose experience it takes.
+    /// </summary>
+    public static HashSet<string> SparedBy(ConfigLibrarySO catalogue, LevelStepItemData? step)
+    {
+        var spared = catalogue.stuffDataList.Where(s => s != null && s.HasTag("exp")).Select(s => s.id).ToHashSet(StringComparer.Ordinal);
+        if (step != null) spared.UnionWith(step.requiredStuffs.Where(n => n != null && !string.IsNullOrEmpty(n.obj)).Select(n => n.obj));
+        return spared;
+    }
+
     /// <summary>What seeds the next draw: the record's id and how many tasks it holds.</summary>
     public static string SeedKey(UserSavedData record) => $"{record.uuid}/{record.tasks?.Count ?? 0}";
 

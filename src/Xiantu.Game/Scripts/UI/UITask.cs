@@ -153,11 +153,8 @@ public sealed class UITask : Behaviour
         // Past the authored list the next task is made and kept in the record before it shows.
         if (ConfigLibraryManager.instance.configLibrarySo is { } catalogue)
         {
-            // What the next breakthrough consumes stays out of the task, so the two do not wait on one item.
-            var spared = ConfigLibraryManager.instance.TryGetLevelStep(record.level, out var step)
-                ? step.requiredStuffs.Where(n => n != null && !string.IsNullOrEmpty(n.obj)).Select(n => n.obj).ToHashSet(StringComparer.Ordinal)
-                : null;
-            TaskGenerator.TryTopUp(record, catalogue, spared);
+            ConfigLibraryManager.instance.TryGetLevelStep(record.level, out var step);
+            TaskGenerator.TryTopUp(record, catalogue, TaskGenerator.SparedBy(catalogue, step));
         }
         if (!record.TryGetUnFinishedTask(out var task))
         {
