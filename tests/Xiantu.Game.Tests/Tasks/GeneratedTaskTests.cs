@@ -137,8 +137,10 @@ public class GeneratedTaskTests
         {
             var tasks = Enumerable.Range(1, 100).Select(n => TaskGenerator.Make(catalogue, level, held, $"producer/{level}", n)!).ToList();
             var paying = tasks.Where(t => t.rewardStuffs.Any(r => firstTier.Contains(r.obj))).ToList();
-            // Occasionally: some of a hundred, and few.
-            Assert.True(paying.Count is >= 1 and <= 10, $"level {level}: {paying.Count} of 100 pay a producer; the 25th: {Json(tasks[24])} cost {costs.CostOf(tasks[24].requiredStuffs)}");
+            // Occasionally: some of a hundred, and few; none of a line whose top tier is held (it would never merge away).
+            bool bothTop = stones == "jbp_4" && herbs == "wapian_4";
+            Assert.DoesNotContain(paying, t => t.rewardStuffs.Any(r => (r.obj == "jbp_1" && stones == "jbp_4") || (r.obj == "wapian_1" && herbs == "wapian_4")));
+            if (!bothTop) Assert.True(paying.Count is >= 1 and <= 10, $"level {level}: {paying.Count} of 100 pay a producer; the 25th: {Json(tasks[24])} cost {costs.CostOf(tasks[24].requiredStuffs)}");
             foreach (var t in paying)
             {
                 double cost = costs.CostOf(t.requiredStuffs), worth = costs.WorthOf(t.rewardStuffs);

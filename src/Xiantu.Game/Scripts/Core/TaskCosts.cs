@@ -20,6 +20,9 @@ public sealed class TaskCosts
     /// <summary>The catalogue's kinds by id (the first of an id).</summary>
     public IReadOnlyDictionary<string, StuffData> kinds => _kinds;
 
+    /// <summary>The producers the costs are worked out from.</summary>
+    public IReadOnlyList<string> producers { get; }
+
     private readonly Func<StuffData, FactoryProductConfigSo?> _tableOf;
     private readonly bool _isAnywhere;
     private TaskCosts? _anywhere;
@@ -30,6 +33,8 @@ public sealed class TaskCosts
     private TaskCosts(ConfigLibrarySO catalogue, IEnumerable<string> producers, Func<StuffData, FactoryProductConfigSo?>? tableOf, bool anywhere)
     {
         _catalogue = catalogue;
+        this.producers = producers.ToList();
+        producers = this.producers;
         _isAnywhere = anywhere;
         tableOf ??= s => s.factoryProductConfigSo;
         _tableOf = tableOf;

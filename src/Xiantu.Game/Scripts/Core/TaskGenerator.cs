@@ -91,8 +91,11 @@ public static class TaskGenerator
         // Every producerEvery-th task may pay a producer, when it fits under the bound of what the
         // task costs (a task that asked for a producer's whole worth proved too big to finish).
         string? producer = null;
-        if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && rules.producers.Count > 0)
-            producer = rules.producers[draw.Next(rules.producers.Count)];
+        // Not of a line whose top tier the player holds already: those no longer merge, and a run
+        // that kept being paid them ended with a board full of top producers and nothing to do.
+        var offered = rules.producers.Where(p => !costs.producers.Contains(TopOf(kinds, p))).ToList();
+        if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && offered.Count > 0)
+            producer = offered[draw.Next(offered.Count)];
         // That turn's task is the larger one: it asks at least the producer's worth, so the producer fits under the bound.
         double producerWorth = producer != null && costs.TryGetWorth(producer, out var pw) && rules.rewardBound > 0 ? pw / rules.rewardBound : 0;
         budget = Math.Max(budget, producerWorth);
@@ -144,6 +147,14 @@ public static class TaskGenerator
     public static IEnumerable<StuffData> Askable(TaskGeneratorData rules, IEnumerable<StuffData> kinds, TaskCosts costs) =>
         kinds.Where(k => rules.askTypes.Contains(k.type) && !k.hasTemplate && costs.Steps(k.id) is >= 1 and var s && s <= rules.maxMerges)
             .OrderBy(k => k.id, StringComparer.Ordinal);
+
+    /// <summary>The last tier up a kind's merges.</summary>
+    private static string TopOf(IReadOnlyDictionary<string, StuffData> kinds, string id)
+    {
+        for (int i = 0; i < 32 && kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id && kinds.ContainsKey(k.craftingTarget); i++)
+            id = k.craftingTarget;
+        return id;
+    }
 
     private static double Cost(TaskCosts costs, string id) => costs.TryGetCost(id, out var c) ? c : double.PositiveInfinity;
 
