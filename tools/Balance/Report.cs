@@ -207,7 +207,11 @@ public static class Report
         foreach (var l in logs.Where(l => l.generatedTasks.Count > 0))
         {
             var g = l.generatedTasks;
-            md.AppendLine(string.Create(inv, $"| {l.seed} | {g.Count} | {g[0].hours:0.0} h | {g.Average(t => t.cost):0.0} | {g.Average(t => t.worth):0.0} | {g.Sum(t => t.worth) / Math.Max(1e-9, g.Sum(t => t.cost)):0.00} | {g.Count(t => t.paid.Any(p => p[0].StartsWith("jbp_") || p[0].StartsWith("wapian_")))} |"));
+            // A task whose cost the bot could no longer work out (a producer it led from merged away) is left out of the means.
+            var priced = g.Where(t => double.IsFinite(t.cost) && double.IsFinite(t.worth)).ToList();
+            string Mean(Func<GeneratedTask, double> of) => priced.Count == 0 ? "–" : priced.Average(of).ToString("0.0", inv);
+            string share = priced.Count == 0 ? "–" : (priced.Sum(t => t.worth) / Math.Max(1e-9, priced.Sum(t => t.cost))).ToString("0.00", inv);
+            md.AppendLine(string.Create(inv, $"| {l.seed} | {g.Count} | {g[0].hours:0.0} h | {Mean(t => t.cost)} | {Mean(t => t.worth)} | {share} | {g.Count(t => t.paid.Any(p => p[0].StartsWith("jbp_") || p[0].StartsWith("wapian_")))} |"));
         }
         md.AppendLine();
         static string Tally(IEnumerable<string[]> items) => string.Join(", ", items.GroupBy(i => i[0]).Select(g => (id: g.Key, n: g.Sum(i => int.Parse(i[1], CultureInfo.InvariantCulture))))
@@ -220,7 +224,11 @@ public static class Report
         md.AppendLine("| Level | tasks | kinds asked per task | mean cost | mean worth |");
         md.AppendLine("|---|---|---|---|---|");
         foreach (var g in levels)
-            md.AppendLine(string.Create(inv, $"| {g.Key} | {g.Count()} | {g.Average(x => x.t.asked.Count):0.0} | {g.Average(x => x.t.cost):0.0} | {g.Average(x => x.t.worth):0.0} |"));
+        {
+            var priced = g.Where(x => double.IsFinite(x.t.cost) && double.IsFinite(x.t.worth)).ToList();
+            string cost = priced.Count == 0 ? "–" : priced.Average(x => x.t.cost).ToString("0.0", inv), worth = priced.Count == 0 ? "–" : priced.Average(x => x.t.worth).ToString("0.0", inv);
+            md.AppendLine(string.Create(inv, $"| {g.Key} | {g.Count()} | {g.Average(x => x.t.asked.Count):0.0} | {cost} | {worth} |"));
+        }
         md.AppendLine();
         md.AppendLine($"The first ten of seed {all[0].seed}:");
         md.AppendLine();

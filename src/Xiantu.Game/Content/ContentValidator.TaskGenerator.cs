@@ -69,8 +69,11 @@ public static partial class ContentValidator
                 var reach = Reachable(held, TableOf);
                 var costs = new TaskCosts(catalogue, held, TableOf);
                 string holding = string.Join("+", held);
+                // The first draws, and the turns that pay a producer (their task is the larger one).
+                var ordinals = Enumerable.Range(1, GENERATED_DRAWS).ToList();
+                if (g.producerEvery > 0) ordinals.AddRange(new[] { g.producerEvery, 2 * g.producerEvery }.Where(o => !ordinals.Contains(o)));
                 for (int level = 1; level <= levels; level++)
-                    for (int n = 1; n <= GENERATED_DRAWS; n++)
+                    foreach (int n in ordinals)
                     {
                         var task = TaskGenerator.Make(catalogue, level, costs, $"validator/{n}", n);
                         string at = $"level {level}, holding {holding}, draw {n}";

@@ -80,8 +80,10 @@ public class GeneratedTaskTests
             .Where(r => r.probability > 0).Select(r => r.stuffId).ToHashSet();
         var costs = new TaskCosts(catalogue, held);
         string[] neverAsked = { "clothing", "weapon", "magic_weapon", "factory", "inventory", "clock", "count", "attackable" };
+        // The first twenty draws and two turns that pay a producer.
+        var ordinals = Enumerable.Range(1, 20).Concat(new[] { catalogue.taskGenerator!.producerEvery, 2 * catalogue.taskGenerator.producerEvery }).Distinct();
         for (int level = 1; level <= 13; level++)
-            for (int n = 1; n <= 20; n++)
+            foreach (int n in ordinals)
             {
                 var t = TaskGenerator.Make(catalogue, level, held, $"test/{n}", n)!;
                 string at = $"level {level} draw {n}: {Json(t)}";
@@ -119,6 +121,86 @@ public class GeneratedTaskTests
         Assert.Equal(30, Worth("clock_1"));
         Assert.Equal(30, Worth("clock_3"));
         Assert.False(costs.TryGetCost("ls_6", out _) && costs.Steps("ls_6") < 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Holdings))]
+    public void Now_and_then_a_task_pays_a_first_tier_producer_and_asks_at_least_what_it_is_worth(string stones, string herbs)
+    {
+        var held = new[] { stones, herbs };
+        var costs = new TaskCosts(catalogue, held);
+        string[] firstTier = { "jbp_1", "wapian_1" };
+        // A producer comes full: it is worth the taps of one charge (jbp_1 holds 30, wapian_1 24).
+        Assert.Equal(30, costs.TryGetWorth("jbp_1", out var j) ? j : double.NaN);
+        Assert.Equal(24, costs.TryGetWorth("wapian_1", out var w) ? w : double.NaN);
+        for (int level = 1; level <= 13; level++)
+        {
+            var tasks = Enumerable.Range(1, 100).Select(n => TaskGenerator.Make(catalogue, level, held, $"producer/{level}", n)!).ToList();
+            var paying = tasks.Where(t => t.rewardStuffs.Any(r => firstTier.Contains(r.obj))).ToList();
+            // Occasionally: some of a hundred, and few; none of a line whose top tier is held (it would never merge away).
+            bool bothTop = stones == "jbp_4" && herbs == "wapian_4";
+            Assert.DoesNotContain(paying, t => t.rewardStuffs.Any(r => (r.obj == "jbp_1" && stones == "jbp_4") || (r.obj == "wapian_1" && herbs == "wapian_4")));
+            if (!bothTop) Assert.True(paying.Count is >= 1 and <= 10, $"level {level}: {paying.Count} of 100 pay a producer; the 25th: {Json(tasks[24])} cost {costs.CostOf(tasks[24].requiredStuffs)}");
+            foreach (var t in paying)
+            {
+                double cost = costs.CostOf(t.requiredStuffs), worth = costs.WorthOf(t.rewardStuffs);
+                string at = $"level {level}: {Json(t)}";
+                Assert.Single(t.rewardStuffs, r => firstTier.Contains(r.obj));
+                Assert.True(worth <= cost + 1e-9, $"pays {worth} for {cost}: {at}");
+                // The larger task: never less than the producer it pays, and within reach of three of each kind.
+                Assert.True(cost >= 24 - 1e-9, at);
+                Assert.All(t.requiredStuffs, a => Assert.InRange(a.count, 1, 3));
+            }
+        }
+    }
+
+    [Fact]
+    public void It_leaves_alone_what_the_next_breakthrough_consumes()
+    {
+        var steps = Shipped.levelSteps.configs;
+        int spareAsked = 0, plainAsked = 0;
+        foreach (var held in Holdings.Select(row => new[] { (string)row[0], (string)row[1] }))
+            for (int level = 1; level <= steps.Length; level++)
+            {
+                var spared = steps[level - 1].requiredStuffs.Select(n => n.obj).ToHashSet();
+                for (int n = 1; n <= 30; n++)
+                {
+                    var plain = TaskGenerator.Make(catalogue, level, held, $"spare/{n}", n)!;
+                    var t = TaskGenerator.Make(catalogue, level, held, $"spare/{n}", n, spared: spared)!;
+                    plainAsked += plain.requiredStuffs.Count(a => spared.Contains(a.obj));
+                    spareAsked += t.requiredStuffs.Count(a => spared.Contains(a.obj));
+                    Assert.InRange(t.requiredStuffs.Count, 1, 3);
+                }
+            }
+        // Left to itself the generator does ask for them (筑基丹, a breakthrough's pill, is a few merges up); told to spare them, never.
+        Assert.True(plainAsked > 0, "no draw asked for a breakthrough's kind even unspared");
+        Assert.Equal(0, spareAsked);
+    }
+
+    [Fact]
+    public void The_next_task_spares_the_spirit_stones_and_the_breakthroughs_kinds()
+    {
+        var stones = catalogue.stuffDataList.Where(k => k.HasTag("exp")).Select(k => k.id).ToHashSet();
+        (int level, string producers)[] cases = { (2, "jbp_1 wapian_1"), (4, "jbp_2 wapian_2"), (6, "jbp_3 wapian_2"), (8, "jbp_3 wapian_3"), (9, "jbp_4 wapian_4") };
+        int unsparedWouldAsk = 0;
+        foreach (var (level, producers) in cases)
+        {
+            var step = Shipped.levelSteps.configs[level - 1];
+            var spared = TaskGenerator.SparedBy(catalogue, step);
+            Assert.Subset(spared, stones.Concat(step.requiredStuffs.Select(n => n.obj)).ToHashSet());
+            Assert.Superset(spared, stones.Concat(step.requiredStuffs.Select(n => n.obj)).ToHashSet());
+            for (int i = 0; i < 10; i++)
+            {
+                var held = producers.Split(' ');
+                var record = RecordAt(level, $"7a3e0c55-1b2d-4e6f-9a8b-{i:000000000000}", held);
+                var plain = TaskGenerator.Make(catalogue, level, held, TaskGenerator.SeedKey(record), 1)!;
+                Assert.True(TaskGenerator.TryTopUp(record, catalogue, spared));
+                Assert.DoesNotContain(record.tasks![^1].requiredStuffs, a => spared.Contains(a.obj));
+                // The same draw with nothing spared: these are cases where sparing matters.
+                unsparedWouldAsk += plain.requiredStuffs.Count(a => spared.Contains(a.obj));
+            }
+        }
+        Assert.True(unsparedWouldAsk > 0, "no case would have asked for a stone or a breakthrough's kind");
     }
 
     private static TaskData Done(TaskData t) { t.isFinished = true; return t; }

@@ -20,6 +20,9 @@ public sealed class TaskCosts
     /// <summary>The catalogue's kinds by id (the first of an id).</summary>
     public IReadOnlyDictionary<string, StuffData> kinds => _kinds;
 
+    /// <summary>The producers the costs are worked out from.</summary>
+    public IReadOnlyList<string> producers { get; }
+
     private readonly Func<StuffData, FactoryProductConfigSo?> _tableOf;
     private readonly bool _isAnywhere;
     private TaskCosts? _anywhere;
@@ -30,6 +33,8 @@ public sealed class TaskCosts
     private TaskCosts(ConfigLibrarySO catalogue, IEnumerable<string> producers, Func<StuffData, FactoryProductConfigSo?>? tableOf, bool anywhere)
     {
         _catalogue = catalogue;
+        this.producers = producers.ToList();
+        producers = this.producers;
         _isAnywhere = anywhere;
         tableOf ??= s => s.factoryProductConfigSo;
         _tableOf = tableOf;
@@ -104,6 +109,10 @@ public sealed class TaskCosts
                     taps = Math.Max(taps, Math.Min(kind.values[0] / p.values[1], 1.0) * p.values[0]);
             return true;
         }
+        // A producer paid out comes full: what it gives back before it first has to recharge is one
+        // charge, about the span of the next task. Its later charges are the player's own time, as
+        // with any producer, so they are not counted against the task.
+        if (kind != null && kind.HasTag("factory") && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
         if (TryGetCost(id, out taps)) return true;
         // A kind the player's producers do not lead to (a first-tier producer once everything has
         // merged up): worth what it would cost with every producer of the catalogue.

@@ -21,16 +21,28 @@ public static class TaskGenerator
     /// Appends a generated task when the record's list exists and holds no unfinished task (and the
     /// catalogue has rules); true when one was added.
     /// </summary>
-    public static bool TryTopUp(UserSavedData record, ConfigLibrarySO catalogue)
+    /// <param name="spared">Kinds the next breakthrough consumes: a task asks for them only when nothing else can be asked, or the two would fight over one item.</param>
+    public static bool TryTopUp(UserSavedData record, ConfigLibrarySO catalogue, IReadOnlyCollection<string>? spared = null)
     {
         if (record.tasks == null || catalogue.taskGenerator == null || record.TryGetUnFinishedTask(out _)) return false;
         var rules = catalogue.taskGenerator;
         int ordinal = record.tasks.Count(t => t != null && t.id >= rules.firstId) + 1;
-        var task = Make(catalogue, record.level, Holdings(record), SeedKey(record), ordinal);
+        var task = Make(catalogue, record.level, Holdings(record), SeedKey(record), ordinal, spared: spared);
         if (task == null) return false;
         record.tasks.Add(task);
         record.SetDirty();
         return true;
+    }
+
+    /// <summary>
+    /// What the next breakthrough consumes, kept out of the task so the two do not wait on one item:
+    /// the step's kinds, and the spirit stones whose experience it takes.
+    /// </summary>
+    public static HashSet<string> SparedBy(ConfigLibrarySO catalogue, LevelStepItemData? step)
+    {
+        var spared = catalogue.stuffDataList.Where(s => s != null && s.HasTag("exp")).Select(s => s.id).ToHashSet(StringComparer.Ordinal);
+        if (step != null) spared.UnionWith(step.requiredStuffs.Where(n => n != null && !string.IsNullOrEmpty(n.obj)).Select(n => n.obj));
+        return spared;
     }
 
     /// <summary>What seeds the next draw: the record's id and how many tasks it holds.</summary>
@@ -61,14 +73,14 @@ public static class TaskGenerator
 
     /// <summary>The <paramref name="ordinal"/>-th generated task for a player of this level and these holdings; null without rules or anything to ask.</summary>
     public static TaskData? Make(ConfigLibrarySO catalogue, int level, IEnumerable<string> holdings, string seedKey, int ordinal,
-        Func<StuffData, FactoryProductConfigSo?>? tableOf = null)
+        Func<StuffData, FactoryProductConfigSo?>? tableOf = null, IReadOnlyCollection<string>? spared = null)
     {
         if (catalogue.taskGenerator == null) return null;
-        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf), seedKey, ordinal);
+        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf), seedKey, ordinal, spared);
     }
 
     /// <summary>The same, with the costs of the player's producers worked out already (the validator draws many tasks over one set).</summary>
-    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal)
+    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal, IReadOnlyCollection<string>? spared = null)
     {
         var rules = catalogue.taskGenerator;
         if (rules == null) return null;
@@ -79,10 +91,17 @@ public static class TaskGenerator
         // Every producerEvery-th task may pay a producer, when it fits under the bound of what the
         // task costs (a task that asked for a producer's whole worth proved too big to finish).
         string? producer = null;
-        if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && rules.producers.Count > 0)
-            producer = rules.producers[draw.Next(rules.producers.Count)];
+        // Not of a line whose top tier the player holds already: those no longer merge, and a run
+        // that kept being paid them ended with a board full of top producers and nothing to do.
+        var offered = rules.producers.Where(p => !costs.producers.Contains(TopOf(kinds, p))).ToList();
+        if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && offered.Count > 0)
+            producer = offered[draw.Next(offered.Count)];
+        // That turn's task is the larger one: it asks at least the producer's worth, so the producer fits under the bound.
+        double producerWorth = producer != null && costs.TryGetWorth(producer, out var pw) && rules.rewardBound > 0 ? pw / rules.rewardBound : 0;
+        budget = Math.Max(budget, producerWorth);
         var pool = Askable(rules, kinds.Values, costs).ToList();
         if (pool.Count == 0) return null;
+        if (spared is { Count: > 0 } && pool.Any(k => !spared.Contains(k.id))) pool = pool.Where(k => !spared.Contains(k.id)).ToList();
         int wanted = Math.Min(1 + draw.Pick(rules.kindWeights.Count > 0 ? rules.kindWeights : new List<float> { 1 }), pool.Count);
         wanted = Math.Clamp(wanted, 1, 3);
 
@@ -94,7 +113,9 @@ public static class TaskGenerator
             if (left.Count == 0) break;
             // Kinds that fill the slot in at most maxCount of them; else anything within it; else the cheapest left, once.
             var within = left.Where(k => Cost(costs, k.id) <= slot).ToList();
-            var filling = within.Where(k => Cost(costs, k.id) * rules.maxCount >= slot * 0.5).ToList();
+            // A producer's task must reach its worth, so there a kind has to fill the whole slot.
+            double fill = producerWorth > 0 ? 1 : 0.5;
+            var filling = within.Where(k => Cost(costs, k.id) * rules.maxCount >= slot * fill).ToList();
             var fitting = filling.Count > 0 ? filling : within;
             var kind = fitting.Count > 0 ? fitting[draw.Next(fitting.Count)] : left.OrderBy(k => Cost(costs, k.id)).First();
             int count = Math.Clamp((int)Math.Floor(slot / Cost(costs, kind.id)), 1, Math.Max(1, rules.maxCount));
@@ -102,6 +123,14 @@ public static class TaskGenerator
         }
 
         double cost = costs.CostOf(asked);
+        // Counts are whole, so a producer's task may fall short of its worth: one more of the cheapest kind that has room, until it does.
+        while (cost < producerWorth)
+        {
+            var more = asked.Where(a => a.count < Math.Max(1, rules.maxCount)).OrderBy(a => Cost(costs, a.obj)).FirstOrDefault();
+            if (more == null) break;
+            more.count++;
+            cost = costs.CostOf(asked);
+        }
         var rewards = Rewards(rules, level, producer, cost, costs, draw, kinds);
         string line = kinds.TryGetValue(asked[0].obj, out var first) ? first.type : "";
         string prefix = rules.names.Count > 0 ? rules.names[draw.Next(rules.names.Count)] : "宗门差事";
@@ -118,6 +147,14 @@ public static class TaskGenerator
     public static IEnumerable<StuffData> Askable(TaskGeneratorData rules, IEnumerable<StuffData> kinds, TaskCosts costs) =>
         kinds.Where(k => rules.askTypes.Contains(k.type) && !k.hasTemplate && costs.Steps(k.id) is >= 1 and var s && s <= rules.maxMerges)
             .OrderBy(k => k.id, StringComparer.Ordinal);
+
+    /// <summary>The last tier up a kind's merges.</summary>
+    private static string TopOf(IReadOnlyDictionary<string, StuffData> kinds, string id)
+    {
+        for (int i = 0; i < 32 && kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id && kinds.ContainsKey(k.craftingTarget); i++)
+            id = k.craftingTarget;
+        return id;
+    }
 
     private static double Cost(TaskCosts costs, string id) => costs.TryGetCost(id, out var c) ? c : double.PositiveInfinity;
 
@@ -136,7 +173,7 @@ public static class TaskGenerator
         foreach (var id in tier?.kinds ?? new List<string>())
             if (costs.TryGetWorth(id, out var w) && w > 0) candidates.Add((id, w));
 
-        if (producer != null && costs.TryGetWorth(producer, out var pw) && pw <= bound)
+        if (producer != null && costs.TryGetWorth(producer, out var pw) && pw <= bound * (1 + 1e-9))
         {
             paid.Add(new ObjectWithCount<string>(producer, 1));
             left = Math.Min(left, bound - pw);

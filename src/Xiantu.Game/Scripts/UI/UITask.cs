@@ -151,7 +151,11 @@ public sealed class UITask : Behaviour
     public void ShowTask()
     {
         // Past the authored list the next task is made and kept in the record before it shows.
-        if (ConfigLibraryManager.instance.configLibrarySo is { } catalogue) TaskGenerator.TryTopUp(record, catalogue);
+        if (ConfigLibraryManager.instance.configLibrarySo is { } catalogue)
+        {
+            ConfigLibraryManager.instance.TryGetLevelStep(record.level, out var step);
+            TaskGenerator.TryTopUp(record, catalogue, TaskGenerator.SparedBy(catalogue, step));
+        }
         if (!record.TryGetUnFinishedTask(out var task))
         {
             _taskData = null;
