@@ -137,10 +137,8 @@ public class GeneratedTaskTests
         {
             var tasks = Enumerable.Range(1, 100).Select(n => TaskGenerator.Make(catalogue, level, held, $"producer/{level}", n)!).ToList();
             var paying = tasks.Where(t => t.rewardStuffs.Any(r => firstTier.Contains(r.obj))).ToList();
-            // Occasionally: some of a hundred, and few; none of a line whose top tier is held (it would never merge away).
-            bool bothTop = stones == "jbp_4" && herbs == "wapian_4";
-            Assert.DoesNotContain(paying, t => t.rewardStuffs.Any(r => (r.obj == "jbp_1" && stones == "jbp_4") || (r.obj == "wapian_1" && herbs == "wapian_4")));
-            if (!bothTop) Assert.True(paying.Count is >= 1 and <= 10, $"level {level}: {paying.Count} of 100 pay a producer; the 25th: {Json(tasks[24])} cost {costs.CostOf(tasks[24].requiredStuffs)}");
+            // Occasionally: some of a hundred, and few, whichever tier is held (one piece of each line here).
+            Assert.True(paying.Count is >= 1 and <= 10, $"level {level}: {paying.Count} of 100 pay a producer; the 25th: {Json(tasks[24])} cost {costs.CostOf(tasks[24].requiredStuffs)}");
             foreach (var t in paying)
             {
                 double cost = costs.CostOf(t.requiredStuffs), worth = costs.WorthOf(t.rewardStuffs);
@@ -152,6 +150,55 @@ public class GeneratedTaskTests
                 Assert.All(t.requiredStuffs, a => Assert.InRange(a.count, 1, 3));
             }
         }
+    }
+
+    [Theory]
+    // Pieces held of each line, every tier counted; the limit is three pieces of a line.
+    [InlineData(new[] { "jbp_4", "wapian_4" }, true, true)]
+    [InlineData(new[] { "jbp_4", "jbp_1", "wapian_4", "wapian_2" }, true, true)]
+    [InlineData(new[] { "jbp_4", "jbp_2", "jbp_1", "wapian_4" }, false, true)]
+    [InlineData(new[] { "jbp_4", "wapian_3", "wapian_1", "wapian_1" }, true, false)]
+    [InlineData(new[] { "jbp_3", "jbp_3", "jbp_3", "wapian_2", "wapian_2", "wapian_2", "wapian_1" }, false, false)]
+    public void A_line_held_three_times_over_is_paid_no_more_producers(string[] held, bool jbpOffered, bool wapianOffered)
+    {
+        var paid = new HashSet<string>();
+        var tasks = new List<TaskData>();
+        foreach (int n in new[] { 25, 50, 75, 100, 125, 150, 175, 200 })
+        {
+            var t = TaskGenerator.Make(catalogue, 9, held, $"limit/{string.Join('+', held)}/{n}", n)!;
+            tasks.Add(t);
+            paid.UnionWith(t.rewardStuffs.Select(r => r.obj).Where(id => id is "jbp_1" or "wapian_1"));
+        }
+        Assert.Equal(jbpOffered, paid.Contains("jbp_1"));
+        Assert.Equal(wapianOffered, paid.Contains("wapian_1"));
+        // A producer's turn with no line to pay is an ordinary task, not an empty one.
+        Assert.All(tasks, t => Assert.NotEmpty(t.rewardStuffs));
+    }
+
+    [Fact]
+    public void The_record_counts_the_pieces_of_a_line_on_the_board_and_in_the_bag()
+    {
+        var r = RecordAt(9, "pieces", "jbp_4", "jbp_2", "wapian_4");
+        r.inventoryData.items = new List<InventoryItemData> { new() { stuffId = "jbp_1" } };
+        Assert.Equal(3, TaskGenerator.PiecesOfLine(new TaskCosts(catalogue, new[] { "jbp_4" }).kinds, "jbp_1", TaskGenerator.Pieces(r)));
+        Assert.Equal(1, TaskGenerator.PiecesOfLine(new TaskCosts(catalogue, new[] { "jbp_4" }).kinds, "wapian_1", TaskGenerator.Pieces(r)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Holdings))]
+    public void It_never_asks_for_what_only_a_lower_producer_than_the_lines_top_gives(string stones, string herbs)
+    {
+        // A merge of the producers must not leave the task unfinishable: 培元丹 and 大力丹 need
+        // 下品灵石, which the top 聚宝盆 no longer gives.
+        var held = new[] { stones, herbs };
+        var tops = new TaskCosts(catalogue, new[] { "jbp_4", "wapian_4" });
+        var asked = new HashSet<string>();
+        for (int level = 1; level <= 13; level++)
+            foreach (int n in Enumerable.Range(1, 60))
+                asked.UnionWith(TaskGenerator.Make(catalogue, level, held, $"tops/{level}/{n}", n)!.requiredStuffs.Select(a => a.obj));
+        Assert.All(asked, id => Assert.True(tops.TryGetCost(id, out _), $"{id} is out of reach once {stones} and {herbs} have merged up"));
+        Assert.DoesNotContain("pill_1", asked);
+        Assert.DoesNotContain("pill_2", asked);
     }
 
     [Fact]

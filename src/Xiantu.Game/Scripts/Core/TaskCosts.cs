@@ -83,6 +83,29 @@ public sealed class TaskCosts
     /// <summary>Every kind the producers lead to.</summary>
     public IEnumerable<string> reachable => _cost.Keys;
 
+    private TaskCosts? _merged;
+
+    /// <summary>
+    /// Whether the kind can still be made once every producer held has merged to the top of its
+    /// line: a higher tier drops the lowest products, so a task asking for what only a lower tier
+    /// gives could be left unfinishable by one merge.
+    /// </summary>
+    public bool StaysReachable(string id)
+    {
+        if (!_cost.ContainsKey(id)) return false;
+        _merged ??= new TaskCosts(_catalogue, producers.Select(TopOfLine).Distinct(), _tableOf, anywhere: true);
+        return _merged._cost.ContainsKey(id);
+    }
+
+    /// <summary>The last producer up a producer's merges.</summary>
+    private string TopOfLine(string id)
+    {
+        for (int i = 0; i < 32 && _kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id
+            && _kinds.TryGetValue(k.craftingTarget, out var up) && up.HasTag("factory") && _tableOf(up) != null; i++)
+            id = k.craftingTarget;
+        return id;
+    }
+
     /// <summary>
     /// What a reward is worth in taps: a count booster its taps, a clock booster the most taps it
     /// can give back on any producer (its minutes of that producer's wait, at most a full charge),

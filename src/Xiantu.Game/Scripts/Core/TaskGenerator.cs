@@ -27,7 +27,7 @@ public static class TaskGenerator
         if (record.tasks == null || catalogue.taskGenerator == null || record.TryGetUnFinishedTask(out _)) return false;
         var rules = catalogue.taskGenerator;
         int ordinal = record.tasks.Count(t => t != null && t.id >= rules.firstId) + 1;
-        var task = Make(catalogue, record.level, Holdings(record), SeedKey(record), ordinal, spared: spared);
+        var task = Make(catalogue, record.level, Pieces(record).ToList(), SeedKey(record), ordinal, spared: spared);
         if (task == null) return false;
         record.tasks.Add(task);
         record.SetDirty();
@@ -49,11 +49,14 @@ public static class TaskGenerator
     public static string SeedKey(UserSavedData record) => $"{record.uuid}/{record.tasks?.Count ?? 0}";
 
     /// <summary>The kinds on the board and in the bag.</summary>
-    public static IEnumerable<string> Holdings(UserSavedData record)
+    public static IEnumerable<string> Holdings(UserSavedData record) => Pieces(record).Distinct();
+
+    /// <summary>Every item on the board and in the bag, a kind as often as it is held.</summary>
+    public static IEnumerable<string> Pieces(UserSavedData record)
     {
         var board = record.gridSystemData?.data?.Values.Select(c => c?.stuffId) ?? Enumerable.Empty<string?>();
         var bag = record.inventoryData?.items?.Select(i => i?.stuffId) ?? Enumerable.Empty<string?>();
-        return board.Concat(bag).Where(id => !string.IsNullOrEmpty(id)).Select(id => id!).Distinct();
+        return board.Concat(bag).Where(id => !string.IsNullOrEmpty(id)).Select(id => id!);
     }
 
     /// <summary>
@@ -71,16 +74,24 @@ public static class TaskGenerator
         return producers.Where(p => !merged.Contains(p.id)).Select(p => p.id).ToList();
     }
 
-    /// <summary>The <paramref name="ordinal"/>-th generated task for a player of this level and these holdings; null without rules or anything to ask.</summary>
+    /// <summary>
+    /// The <paramref name="ordinal"/>-th generated task for a player of this level and these holdings
+    /// (a kind as often as it is held: the copies of a producer line count); null without rules or anything to ask.
+    /// </summary>
     public static TaskData? Make(ConfigLibrarySO catalogue, int level, IEnumerable<string> holdings, string seedKey, int ordinal,
         Func<StuffData, FactoryProductConfigSo?>? tableOf = null, IReadOnlyCollection<string>? spared = null)
     {
         if (catalogue.taskGenerator == null) return null;
-        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, holdings, tableOf), tableOf), seedKey, ordinal, spared);
+        var held = holdings as IReadOnlyCollection<string> ?? holdings.ToList();
+        return Make(catalogue, level, new TaskCosts(catalogue, ProducersOf(catalogue, held, tableOf), tableOf), seedKey, ordinal, spared, held);
     }
 
-    /// <summary>The same, with the costs of the player's producers worked out already (the validator draws many tasks over one set).</summary>
-    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal, IReadOnlyCollection<string>? spared = null)
+    /// <summary>
+    /// The same, with the costs of the player's producers worked out already (the validator draws many tasks over one set).
+    /// <paramref name="pieces"/>: every item held, for the count of each producer line; without it, one of each producer the costs know.
+    /// </summary>
+    public static TaskData? Make(ConfigLibrarySO catalogue, int level, TaskCosts costs, string seedKey, int ordinal, IReadOnlyCollection<string>? spared = null,
+        IReadOnlyCollection<string>? pieces = null)
     {
         var rules = catalogue.taskGenerator;
         if (rules == null) return null;
@@ -91,9 +102,10 @@ public static class TaskGenerator
         // Every producerEvery-th task may pay a producer, when it fits under the bound of what the
         // task costs (a task that asked for a producer's whole worth proved too big to finish).
         string? producer = null;
-        // Not of a line whose top tier the player holds already: those no longer merge, and a run
-        // that kept being paid them ended with a board full of top producers and nothing to do.
-        var offered = rules.producers.Where(p => !costs.producers.Contains(TopOf(kinds, p))).ToList();
+        // Not of a line the player holds producerLimit pieces of (every tier counted): a run that was
+        // paid them without a limit ended with a board full of top producers and nothing to do.
+        var held = pieces ?? costs.producers;
+        var offered = rules.producers.Where(p => rules.producerLimit <= 0 || PiecesOfLine(kinds, p, held) < rules.producerLimit).ToList();
         if (rules.producerEvery > 0 && ordinal % rules.producerEvery == 0 && offered.Count > 0)
             producer = offered[draw.Next(offered.Count)];
         // That turn's task is the larger one: it asks at least the producer's worth, so the producer fits under the bound.
@@ -143,17 +155,22 @@ public static class TaskGenerator
         };
     }
 
-    /// <summary>Kinds a task may ask for: of an asked type, without a template, a merge or a recipe (up to the rules' limit) above what the producers give.</summary>
+    /// <summary>
+    /// Kinds a task may ask for: of an asked type, without a template, a merge or a recipe (up to the
+    /// rules' limit) above what the producers give, and still within reach once they have merged up.
+    /// </summary>
     public static IEnumerable<StuffData> Askable(TaskGeneratorData rules, IEnumerable<StuffData> kinds, TaskCosts costs) =>
-        kinds.Where(k => rules.askTypes.Contains(k.type) && !k.hasTemplate && costs.Steps(k.id) is >= 1 and var s && s <= rules.maxMerges)
+        kinds.Where(k => rules.askTypes.Contains(k.type) && !k.hasTemplate && costs.Steps(k.id) is >= 1 and var s && s <= rules.maxMerges && costs.StaysReachable(k.id))
             .OrderBy(k => k.id, StringComparer.Ordinal);
 
-    /// <summary>The last tier up a kind's merges.</summary>
-    private static string TopOf(IReadOnlyDictionary<string, StuffData> kinds, string id)
+    /// <summary>How many of the held items belong to the line that starts at <paramref name="first"/> (it and every tier up its merges).</summary>
+    public static int PiecesOfLine(IReadOnlyDictionary<string, StuffData> kinds, string first, IEnumerable<string> held)
     {
-        for (int i = 0; i < 32 && kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id && kinds.ContainsKey(k.craftingTarget); i++)
+        var line = new HashSet<string>(StringComparer.Ordinal) { first };
+        string id = first;
+        for (int i = 0; i < 32 && kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && kinds.ContainsKey(k.craftingTarget) && line.Add(k.craftingTarget); i++)
             id = k.craftingTarget;
-        return id;
+        return held.Count(line.Contains);
     }
 
     private static double Cost(TaskCosts costs, string id) => costs.TryGetCost(id, out var c) ? c : double.PositiveInfinity;

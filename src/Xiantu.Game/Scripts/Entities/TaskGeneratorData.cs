@@ -30,6 +30,8 @@ public sealed class TaskGeneratorData
     /// <summary>Producers a task may pay, every producerEvery-th generated task, when the bound allows.</summary>
     public List<string> producers = new();
     public int producerEvery = 5;
+    /// <summary>No producer of a line the player holds this many pieces of, every tier counted (0: no limit).</summary>
+    public int producerLimit = 3;
 }
 
 /// <summary>The kinds generated tasks pay from a level on: boosters first, then stones and ores.</summary>
