@@ -67,6 +67,8 @@ public static partial class ContentValidator
             foreach (var held in ProducerSets(TableOf))
             {
                 var reach = Reachable(held, TableOf);
+                // What is left once those producers have merged to the tops of their lines.
+                var reachMerged = Reachable(held.Select(p => TopProducer(p, TableOf)), TableOf);
                 var costs = new TaskCosts(catalogue, held, TableOf);
                 string holding = string.Join("+", held);
                 // The first draws, and the turns that pay a producer (their task is the larger one).
@@ -84,6 +86,7 @@ public static partial class ContentValidator
                         foreach (var a in asked)
                         {
                             if (!reach.Contains(a.obj)) Report($"{at}: asks for \"{a.obj}\", which those producers do not lead to");
+                            else if (!reachMerged.Contains(a.obj)) Report($"{at}: asks for \"{a.obj}\", which those producers no longer lead to once merged up");
                             if (a.count < 1 || a.count > g.maxCount) Report($"{at}: asks for {a.count} \"{a.obj}\" (1 … {g.maxCount})");
                         }
                         if (task.rewardStuffs.Count is < 1 or > 3) Report($"{at}: pays {task.rewardStuffs.Count} kinds (one to three)");
@@ -102,6 +105,15 @@ public static partial class ContentValidator
             var sets = new List<List<string>> { new() };
             foreach (var line in lines) sets = sets.SelectMany(set => line.Select(p => set.Append(p).ToList())).ToList();
             return sets.Where(s => s.Count > 0).ToList();
+        }
+
+        /// <summary>The last producer up a producer's merges.</summary>
+        private string TopProducer(string id, Func<StuffData, FactoryProductConfigSo?> tableOf)
+        {
+            for (int n = 0; n < 32 && _indexById.TryGetValue(id, out var i) && _stuff[i] is { } k && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id
+                && _indexById.TryGetValue(k.craftingTarget, out var j) && _stuff[j] is { } up && up.HasTag("factory") && tableOf(up) != null; n++)
+                id = k.craftingTarget;
+            return id;
         }
 
         /// <summary>What the producers' tables give, and what merges and recipes make of that, on and on.</summary>
