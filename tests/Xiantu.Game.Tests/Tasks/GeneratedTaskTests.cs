@@ -175,6 +175,35 @@ public class GeneratedTaskTests
         Assert.All(tasks, t => Assert.NotEmpty(t.rewardStuffs));
     }
 
+    [Theory]
+    // Level, the stones and ores a task may pay beside a booster: the tier's own (极品灵石 and 寒铁精
+    // from level 7, 灵晶 and 赤铜精 from 10) or up to two tiers below; how many of 200 pay an ore and a
+    // stone at least (at level 8 the 引灵符 takes most of a task's share).
+    [InlineData(8, "ls_3 ls_4 ls_5", "kuang_2 kuang_3 kuang_4", 0, 0)]
+    [InlineData(10, "ls_4 ls_5 ls_6", "kuang_3 kuang_4 kuang_5", 60, 60)]
+    [InlineData(12, "ls_4 ls_5 ls_6", "kuang_3 kuang_4 kuang_5", 60, 60)]
+    public void Tasks_pay_ores_as_well_as_stones_a_lower_tier_where_the_tiers_own_is_too_dear(int level, string stones, string ores, int fewestOres, int fewestStones)
+    {
+        // The top producers, as a player holds them once the authored list is done: the tier's ore
+        // costs more than a task's share, so a lower one pays, never the first ores of the line.
+        var held = new[] { "jbp_4", "wapian_4" };
+        var tasks = Enumerable.Range(1, 200).Select(n => TaskGenerator.Make(catalogue, level, held, $"ores/{level}/{n}", n)!).ToList();
+        bool Ore(string id) => id.StartsWith("kuang_", StringComparison.Ordinal);
+        bool Stone(string id) => id.StartsWith("ls_", StringComparison.Ordinal);
+        int paidOre = tasks.Count(t => t.rewardStuffs.Any(r => Ore(r.obj)));
+        int paidStone = tasks.Count(t => t.rewardStuffs.Any(r => Stone(r.obj)));
+        Assert.True(paidOre >= fewestOres, $"{paidOre} of 200 pay an ore");
+        Assert.True(paidStone >= fewestStones, $"{paidStone} of 200 pay a stone");
+        foreach (var t in tasks)
+        {
+            Assert.Equal(t.rewardStuffs.Count, t.rewardStuffs.Select(r => r.obj).Distinct().Count());
+            // A lone reward may be the fallback's best stone under the bound.
+            if (t.rewardStuffs.Count == 1) continue;
+            Assert.All(t.rewardStuffs.Where(r => Ore(r.obj)), r => Assert.Contains(r.obj, ores.Split(' ')));
+            Assert.All(t.rewardStuffs.Where(r => Stone(r.obj)), r => Assert.Contains(r.obj, stones.Split(' ')));
+        }
+    }
+
     [Fact]
     public void The_record_counts_the_pieces_of_a_line_on_the_board_and_in_the_bag()
     {

@@ -173,12 +173,17 @@ public static class TaskGenerator
         return held.Count(line.Contains);
     }
 
+    /// <summary>How far below a tier's stone or ore a task may pay when the tier's own is too dear.</summary>
+    public const int LOWER_TIERS = 2;
+
     private static double Cost(TaskCosts costs, string id) => costs.TryGetCost(id, out var c) ? c : double.PositiveInfinity;
 
     /// <summary>
-    /// Greedy, in the tier's order (boosters, stones, ores): as many of each as the share still
-    /// left allows, at most three kinds; a producer first when it is the turn of one and it fits
-    /// under the bound. With nothing fitting the share, the cheapest kind under the bound.
+    /// Greedy, in the tier's order (boosters, then the stone and the ore in a drawn order): as many
+    /// of each as the share still left allows, at most three kinds; a stone or ore too dear for what
+    /// is left gives way to the best lower tier of its line that fits. A producer first when it is
+    /// the turn of one and it fits under the bound. With nothing fitting the share, the cheapest kind
+    /// under the bound.
     /// </summary>
     private static List<ObjectWithCount<string>> Rewards(TaskGeneratorData rules, int level, string? producer, double cost, TaskCosts costs, SeededDraw draw,
         IReadOnlyDictionary<string, StuffData> kinds)
@@ -200,17 +205,38 @@ public static class TaskGenerator
         if (order.Count >= 2 && IsBooster(order[0].id) && IsBooster(order[1].id) && draw.Next(2) == 1)
             (order[0], order[1]) = (order[1], order[0]);
         bool IsBooster(string id) => kinds.TryGetValue(id, out var k) && (k.HasTag("clock") || k.HasTag("count"));
+        // The stone and the ore after them come in a drawn order: the stone first every time left
+        // the share to stones alone, and no task paid an ore.
+        var goods = Enumerable.Range(0, order.Count).Where(i => !IsBooster(order[i].id)).ToList();
+        if (goods.Count >= 2 && draw.Next(2) == 1)
+            (order[goods[0]], order[goods[1]]) = (order[goods[1]], order[goods[0]]);
         bool boosterPaid = false;
-        foreach (var (id, worth) in order)
+        foreach (var entry in order)
         {
             if (paid.Count >= 3) break;
+            var (id, worth) = entry;
             bool booster = IsBooster(id);
             if (booster && boosterPaid) continue;
+            if (!booster && worth > left && LowerThatFits(id) is { } lower) (id, worth) = lower;
+            if (paid.Any(p => p.obj == id)) continue;
             int n = Math.Min(rules.maxCount, (int)Math.Floor(left / worth));
             if (n < 1) continue;
             paid.Add(new ObjectWithCount<string>(id, n));
             left -= n * worth;
             boosterPaid |= booster;
+        }
+        (string id, double worth)? LowerThatFits(string id)
+        {
+            // Down the line by the kinds that merge into it, while the worth is above what is left;
+            // two tiers at most, or a late task would pay the first ore of the line.
+            for (int i = 0; i < LOWER_TIERS; i++)
+            {
+                var below = kinds.Values.FirstOrDefault(k => k.craftingTarget == id && k.id != id);
+                if (below == null || !costs.TryGetWorth(below.id, out var w) || !(w > 0)) return null;
+                if (w <= left) return (below.id, w);
+                id = below.id;
+            }
+            return null;
         }
         if (paid.Count == 0)
         {
