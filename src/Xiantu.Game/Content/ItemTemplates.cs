@@ -20,42 +20,18 @@ public static class ItemTemplates
     public const string ALCHEMY = "alchemy";
     public const string REFINING = "refining";
 
-    // Per thread, as the engine current is: a template one test registers never reaches a host
-    // running beside it. Each thread starts from the built-in set.
-    [ThreadStatic] private static Dictionary<string, Template>? _registered;
-    private static Dictionary<string, Template> Registered
-    {
-        get
-        {
-            if (_registered != null) return _registered;
-            _registered = new Dictionary<string, Template>(StringComparer.Ordinal);
-            RegisterDefaults();
-            return _registered;
-        }
-    }
-    private static readonly object Gate = new();
+    // Per thread, as the engine current is (see TemplateRegistry).
+    private static readonly TemplateRegistry Registry = new(BuiltIn);
 
-    static ItemTemplates()
+    private static void BuiltIn(Action<Template> put)
     {
-        RegisterDefaults();
-        StaticReset.Register(RegisterDefaults);
+        put(new Template(STUFF, () => BuildItem(STUFF)));
+        put(new Template(START, () => Carrying(BuildItem(START), o => o.AddComponent<StartStuff>())));
+        // These carry their behaviours here, never from tags.
+        put(new Template(ANIMAL, () => Carrying(BuildItem(ANIMAL), o => { o.AddComponent<AnimalStuff>(); o.AddComponent<FactoryAmount>(); })));
+        put(new Template(ALCHEMY, () => Carrying(BuildItem(ALCHEMY), o => o.AddComponent<AlchemyStuff>())));
+        put(new Template(REFINING, () => Carrying(BuildItem(REFINING), o => o.AddComponent<RefiningStuff>())));
     }
-
-    private static void RegisterDefaults()
-    {
-        lock (Gate)
-        {
-            Registered.Clear();
-            Put(new Template(STUFF, () => BuildItem(STUFF)));
-            Put(new Template(START, () => Carrying(BuildItem(START), o => o.AddComponent<StartStuff>())));
-            // These carry their behaviours here, never from tags.
-            Put(new Template(ANIMAL, () => Carrying(BuildItem(ANIMAL), o => { o.AddComponent<AnimalStuff>(); o.AddComponent<FactoryAmount>(); })));
-            Put(new Template(ALCHEMY, () => Carrying(BuildItem(ALCHEMY), o => o.AddComponent<AlchemyStuff>())));
-            Put(new Template(REFINING, () => Carrying(BuildItem(REFINING), o => o.AddComponent<RefiningStuff>())));
-        }
-    }
-
-    private static void Put(Template t) => Registered[t.name] = t;
 
     private static SceneObject Carrying(SceneObject item, Action<SceneObject> addBehaviours)
     {
@@ -66,18 +42,18 @@ public static class ItemTemplates
     /// <summary>Every registered name (the content check asks whether the catalogue's names exist).</summary>
     public static IReadOnlyCollection<string> names
     {
-        get { lock (Gate) return Registered.Keys.ToArray(); }
+        get => Registry.names;
     }
 
     /// <summary>Adds or replaces a template. Hosts restore the built-in set when they start.</summary>
     public static void Register(Template template)
     {
-        lock (Gate) Put(template);
+        Registry.Register(template);
     }
 
     public static bool TryGet(string name, [NotNullWhen(true)] out Template? template)
     {
-        lock (Gate) return Registered.TryGetValue(name, out template);
+        return Registry.TryGet(name, out template);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Content;
 /// <summary>
 /// The templates that are not items, by name: popups, toasts, panels, effects, fighters, loot.
 /// Like <see cref="ItemTemplates"/>, the built-in set is put back at every host start, so a
-/// template must be registered in <see cref="RegisterDefaults"/> to survive it.
+/// template must be registered in <see cref="BuiltIn"/> to survive it.
 /// </summary>
 public static class ObjectTemplates
 {
@@ -33,59 +33,37 @@ public static class ObjectTemplates
     public const string TRANSMUTE_EFFECT = "TransmuteEffect";
     public const string TRANSMUTE_SPRITE = "ui/particle";
 
-    // Per thread, as the engine current is: a template one test registers never reaches a host
-    // running beside it. Each thread starts from the built-in set.
-    [ThreadStatic] private static Dictionary<string, Template>? _registered;
-    private static Dictionary<string, Template> Registered
-    {
-        get
-        {
-            if (_registered != null) return _registered;
-            _registered = new Dictionary<string, Template>(StringComparer.Ordinal);
-            RegisterDefaults();
-            return _registered;
-        }
-    }
-    private static readonly object Gate = new();
+    // Per thread, as the engine current is (see TemplateRegistry).
+    private static readonly TemplateRegistry Registry = new(BuiltIn);
 
-    static ObjectTemplates()
+    private static void BuiltIn(Action<Template> put)
     {
-        RegisterDefaults();
-        StaticReset.Register(RegisterDefaults);
-    }
-
-    private static void RegisterDefaults()
-    {
-        lock (Gate)
-        {
-            Registered.Clear();
-            // Each subsystem adds its built-in templates here.
-            Put(Ads.AdVideoView.template);
-            Put(new Template(PANEL_CANVAS, BuildPanelCanvas));
-            Put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
-            Put(new Template(GLOBAL_TAP_EFFECT, BuildGlobalTapEffect));
-            Put(new Template(TAP_EFFECT, BuildTapEffect));
-            Put(new Template(TRANSMUTE_EFFECT, BuildTransmuteEffect));
-            foreach (var t in PopupTemplates.all) Put(t);
-            Put(AdRewardPanelContent.template);
-            Put(ExpTemplates.Bar());
-            Put(ExpTemplates.Particle());
-            foreach (var t in TaskContent.all) Put(t);
-            Put(FormulaTemplates.Panel());
-            Put(FormulaTemplates.Item());
-            Put(GalleryTemplates.Panel());
-            Put(GalleryTemplates.Group());
-            Put(GalleryTemplates.SpriteWithCount());
-            Put(PlayerInfoContent.template);
-            Put(PlayerInfoContent.rowTemplate);
-            Put(StuffLineContent.itemTemplate);
-            foreach (var t in PlayerContent.heldTemplates) Put(t);
-            Put(InventoryTemplates.Panel());
-            Put(InventoryTemplates.Item());
-            Put(ProducerOverviewContent.rowTemplate);
-            foreach (var t in FightContent.templates) Put(t);
-            Put(SettingsContent.popup);
-        }
+        // Each subsystem adds its built-in templates here.
+        put(Ads.AdVideoView.template);
+        put(new Template(PANEL_CANVAS, BuildPanelCanvas));
+        put(new Template(CLICKABLE_EFFECT, BuildClickableEffect));
+        put(new Template(GLOBAL_TAP_EFFECT, BuildGlobalTapEffect));
+        put(new Template(TAP_EFFECT, BuildTapEffect));
+        put(new Template(TRANSMUTE_EFFECT, BuildTransmuteEffect));
+        foreach (var t in PopupTemplates.all) put(t);
+        put(AdRewardPanelContent.template);
+        put(ExpTemplates.Bar());
+        put(ExpTemplates.Particle());
+        foreach (var t in TaskContent.all) put(t);
+        put(FormulaTemplates.Panel());
+        put(FormulaTemplates.Item());
+        put(GalleryTemplates.Panel());
+        put(GalleryTemplates.Group());
+        put(GalleryTemplates.SpriteWithCount());
+        put(PlayerInfoContent.template);
+        put(PlayerInfoContent.rowTemplate);
+        put(StuffLineContent.itemTemplate);
+        foreach (var t in PlayerContent.heldTemplates) put(t);
+        put(InventoryTemplates.Panel());
+        put(InventoryTemplates.Item());
+        put(ProducerOverviewContent.rowTemplate);
+        foreach (var t in FightContent.templates) put(t);
+        put(SettingsContent.popup);
     }
 
     private static SceneObject BuildPanelCanvas()
@@ -193,21 +171,19 @@ public static class ObjectTemplates
 
     private static readonly Color TransmuteFlash = new(1f, 0.8f, 0.35f, 1f);
 
-    private static void Put(Template t) => Registered[t.name] = t;
-
     public static IReadOnlyCollection<string> names
     {
-        get { lock (Gate) return Registered.Keys.ToArray(); }
+        get => Registry.names;
     }
 
     /// <summary>Adds or replaces a template until the next host start (tests use this for fixtures).</summary>
     public static void Register(Template template)
     {
-        lock (Gate) Put(template);
+        Registry.Register(template);
     }
 
     public static bool TryGet(string name, [NotNullWhen(true)] out Template? template)
     {
-        lock (Gate) return Registered.TryGetValue(name, out template);
+        return Registry.TryGet(name, out template);
     }
 }
