@@ -123,23 +123,7 @@ public static class Program
         var startScene = options.scene ?? GameScenes.FirstScene;
         RaylibTextureLoader.Prefetch(Path.Combine(engine.AssetRoot, "sprites"), GameScenes.FirstScreenSprites(startScene));
 
-        GameHost host;
-        try
-        {
-            host = new GameHost(engine, new WindowSettings
-            {
-                width = options.windowWidth,
-                height = options.windowHeight,
-                multisampling = options.multisampling,
-                restoreSize = !options.windowGiven,
-                iconPath = Path.Combine(engine.AssetRoot, IconAsset),
-            }, startup);
-        }
-        catch (WindowUnavailableException e)
-        {
-            log.Error($"Xiantu: {e.Message}");
-            return 1;
-        }
+        if (OpenWindow(engine, options, restoreSize: !options.windowGiven, log, startup) is not { } host) return 1;
         using (host)
         {
             RaylibAudioBackend.Attach(engine);
@@ -167,6 +151,27 @@ public static class Program
         }
     }
 
+    /// <summary>The window at the options' size; null, logged, where none can open (the caller ends with status 1).</summary>
+    private static GameHost? OpenWindow(Engine.Engine engine, ProgramOptions options, bool restoreSize, Logger log, StartupClock? startup = null)
+    {
+        try
+        {
+            return new GameHost(engine, new WindowSettings
+            {
+                width = options.windowWidth,
+                height = options.windowHeight,
+                multisampling = options.multisampling,
+                restoreSize = restoreSize,
+                iconPath = Path.Combine(engine.AssetRoot, IconAsset),
+            }, startup);
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Error($"Xiantu: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>
     /// A second program on a folder in use: one message in its own window, then status 1. A store
     /// in memory only, so nothing of the running program's folder is read or written.
@@ -174,23 +179,7 @@ public static class Program
     private static int ShowAlreadyRunning(ProgramOptions options, Logger log)
     {
         using var engine = new Engine.Engine(new EngineOptions { StoreBackend = new MemoryStoreBackend(), Logger = log });
-        GameHost host;
-        try
-        {
-            host = new GameHost(engine, new WindowSettings
-            {
-                width = options.windowWidth,
-                height = options.windowHeight,
-                multisampling = options.multisampling,
-                restoreSize = false,
-                iconPath = Path.Combine(engine.AssetRoot, IconAsset),
-            });
-        }
-        catch (WindowUnavailableException e)
-        {
-            log.Error($"Xiantu: {e.Message}");
-            return 1;
-        }
+        if (OpenWindow(engine, options, restoreSize: false, log) is not { } host) return 1;
         using (host)
         {
             engine.Scenes.Load(AlreadyRunningScene.Register(engine, options.dataDir));
