@@ -89,11 +89,8 @@ public static class Program
         // A link planted as the log would send its lines outside the folder, a pipe would hold the
         // start: whatever is not a file there now goes aside, kept.
         string? logAside = null;
-        if (SafeFile.KindOf(logPath) is not (FileKind.Missing or FileKind.Regular))
-        {
-            try { logAside = SafeFile.MoveAside(logPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { notKept ??= $"{logPath} is not a file and cannot be moved aside: {e.Message}"; }
-        }
+        try { logAside = SafeFile.MoveAsideUnlessFile(logPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { notKept ??= $"{logPath} is not a file and cannot be moved aside: {e.Message}"; }
         log.OpenFile(logPath);
         // The first line says which game wrote the log: a player's report starts from it.
         log.Info($"{Utils.GameVersion.TITLE}, {BuildKind}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");

@@ -42,7 +42,7 @@ public sealed class DataFolderLock : IDisposable
         var path = System.IO.Path.Combine(folder, FileName);
         try
         {
-            if (SafeFile.KindOf(path) is FileKind.Link or FileKind.Directory or FileKind.Special) SafeFile.MoveAside(path);
+            SafeFile.MoveAsideUnlessFile(path);
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             taken = new DataFolderLock(file, path);
             return Outcome.Taken;

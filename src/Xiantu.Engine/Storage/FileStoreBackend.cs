@@ -66,8 +66,7 @@ public sealed class FileStoreBackend : IDocumentFileBackend
         string kept;
         try
         {
-            if (SafeFile.KindOf(FilePath) == FileKind.Directory) Directory.Move(FilePath, aside);
-            else File.Move(FilePath, aside);
+            SafeFile.Move(FilePath, aside);
             kept = $"kept it as {Path.GetFileName(aside)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,8 +96,7 @@ public sealed class FileStoreBackend : IDocumentFileBackend
         var aside = Path.Combine(Folder, $"store.bak.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}.json");
         try
         {
-            if (SafeFile.KindOf(BackupPath) == FileKind.Directory) Directory.Move(BackupPath, aside);
-            else File.Move(BackupPath, aside);
+            SafeFile.Move(BackupPath, aside);
             log.Warning($"Store: the backup {BackupPath} could not be read either ({why}); kept it as {Path.GetFileName(aside)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -139,11 +137,7 @@ public sealed class FileStoreBackend : IDocumentFileBackend
         string? temp = null;
         try
         {
-            using (var fs = CreateTemp(TempPath, out temp))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
+            SafeFile.WriteThrough(CreateTemp(TempPath, out temp), bytes);
             BeforeRename?.Invoke();
             WriteBackup();
             Replace(temp, FilePath);
@@ -173,11 +167,7 @@ public sealed class FileStoreBackend : IDocumentFileBackend
         try
         {
             if (!SafeFile.TryReadRegular(FilePath, MaxFileBytes, out var current, out var why)) throw new IOException(why);
-            using (var fs = SafeFile.CreateFresh(BackupTempPath, out temp))
-            {
-                fs.Write(current, 0, current.Length);
-                fs.Flush(flushToDisk: true);
-            }
+            SafeFile.WriteThrough(SafeFile.CreateFresh(BackupTempPath, out temp), current);
             Replace(temp, BackupPath);
             _backupRefused = false;
         }
@@ -227,11 +217,7 @@ public sealed class FileStoreBackend : IDocumentFileBackend
         string? temp = null;
         try
         {
-            using (var fs = SafeFile.CreateFresh(path + ".tmp", out temp))
-            {
-                fs.Write(document, 0, document.Length);
-                fs.Flush(flushToDisk: true);
-            }
+            SafeFile.WriteThrough(SafeFile.CreateFresh(path + ".tmp", out temp), document);
             File.Move(temp, path);
             temp = null;
         }
@@ -262,8 +248,6 @@ public sealed class FileStoreBackend : IDocumentFileBackend
     {
         if (FolderSync.TrySync(Folder, out var why) || _folderSyncRefused) return;
         _folderSyncRefused = true;
-        var line = $"Store: the file system refuses to sync the folder {Folder} ({why}); saves still replace the file whole, but a power cut may undo the last one";
-        if (_log != null) _log.Warning(line);
-        else Log.Warning(line);
+        Warn($"Store: the file system refuses to sync the folder {Folder} ({why}); saves still replace the file whole, but a power cut may undo the last one");
     }
 }

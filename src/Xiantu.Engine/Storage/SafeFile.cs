@@ -115,12 +115,39 @@ public static partial class SafeFile
     }
 
     /// <summary>Renames whatever holds the name (a link itself, not its target) to its aside name; gives that name.</summary>
-    public static string MoveAside(string path)
+    public static string MoveAside(string path) => MoveAside(path, KindOf(path));
+
+    private static string MoveAside(string path, FileKind kind)
     {
         var aside = AsideName(path, DateTime.Now);
-        if (KindOf(path) == FileKind.Directory) Directory.Move(path, aside);
-        else File.Move(path, aside);
+        Move(path, aside, kind);
         return aside;
+    }
+
+    /// <summary>Moves aside whatever holds the name unless it is a plain file or nothing; gives the aside name, or null.</summary>
+    public static string? MoveAsideUnlessFile(string path)
+    {
+        var kind = KindOf(path);
+        return kind is FileKind.Missing or FileKind.Regular ? null : MoveAside(path, kind);
+    }
+
+    /// <summary>Renames a file, a folder or a link itself to the new name.</summary>
+    public static void Move(string path, string to) => Move(path, to, KindOf(path));
+
+    private static void Move(string path, string to, FileKind kind)
+    {
+        if (kind == FileKind.Directory) Directory.Move(path, to);
+        else File.Move(path, to);
+    }
+
+    /// <summary>Writes the bytes into the new file, flushed to the disk, and closes it.</summary>
+    public static void WriteThrough(FileStream file, byte[] bytes)
+    {
+        using (file)
+        {
+            file.Write(bytes, 0, bytes.Length);
+            file.Flush(flushToDisk: true);
+        }
     }
 
     // ---- the system's own view of a file's kind ----

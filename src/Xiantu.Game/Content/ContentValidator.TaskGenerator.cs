@@ -67,9 +67,9 @@ public static partial class ContentValidator
             foreach (var held in ProducerSets(TableOf))
             {
                 var reach = Reachable(held, TableOf);
-                // What is left once those producers have merged to the tops of their lines.
-                var reachMerged = Reachable(held.Select(p => TopProducer(p, TableOf)), TableOf);
                 var costs = new TaskCosts(catalogue, held, TableOf);
+                // What is left once those producers have merged to the tops of their lines.
+                var reachMerged = Reachable(held.Select(costs.TopOfLine), TableOf);
                 string holding = string.Join("+", held);
                 // The first draws, and the turns that pay a producer (their task is the larger one).
                 var ordinals = Enumerable.Range(1, GENERATED_DRAWS).ToList();
@@ -105,15 +105,6 @@ public static partial class ContentValidator
             var sets = new List<List<string>> { new() };
             foreach (var line in lines) sets = sets.SelectMany(set => line.Select(p => set.Append(p).ToList())).ToList();
             return sets.Where(s => s.Count > 0).ToList();
-        }
-
-        /// <summary>The last producer up a producer's merges.</summary>
-        private string TopProducer(string id, Func<StuffData, FactoryProductConfigSo?> tableOf)
-        {
-            for (int n = 0; n < 32 && _indexById.TryGetValue(id, out var i) && _stuff[i] is { } k && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id
-                && _indexById.TryGetValue(k.craftingTarget, out var j) && _stuff[j] is { } up && up.HasTag("factory") && tableOf(up) != null; n++)
-                id = k.craftingTarget;
-            return id;
         }
 
         /// <summary>What the producers' tables give, and what merges and recipes make of that, on and on.</summary>

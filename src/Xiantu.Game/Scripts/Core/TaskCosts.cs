@@ -98,7 +98,7 @@ public sealed class TaskCosts
     }
 
     /// <summary>The last producer up a producer's merges.</summary>
-    private string TopOfLine(string id)
+    public string TopOfLine(string id)
     {
         for (int i = 0; i < 32 && _kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id
             && _kinds.TryGetValue(k.craftingTarget, out var up) && up.HasTag("factory") && _tableOf(up) != null; i++)
