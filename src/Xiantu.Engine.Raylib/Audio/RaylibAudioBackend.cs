@@ -50,7 +50,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         said = Array.Empty<string>();
         try
         {
-            said = RaylibLogCapture.Run(() =>
+            said = WindowSystemWatch.Capture(() =>
             {
                 using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
             });

@@ -87,7 +87,7 @@ public sealed class GameHost : IDisposable
             _remembered = remembered;
             if (Window.restoreSize) (width, height) = (remembered.width, remembered.height);
         }
-        WindowSystemWatch.Begin(Engine.Log.Warning, WindowSystemFailed);
+        WindowSystemWatch.Begin(line => Engine.Log.Warning($"raylib: {line}"), WindowSystemFailed);
         try
         {
             Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), Window.title);

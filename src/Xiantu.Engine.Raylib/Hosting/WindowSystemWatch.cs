@@ -10,6 +10,8 @@ namespace Xiantu.Engine.RaylibBackend;
 /// our check): it goes on into OpenGL calls and the process dies of a segmentation fault. Its
 /// log says so first, so while the window is being made we read that log, and on the failure
 /// line end the program ourselves, cleanly, with a message and status 1.
+/// The same reading takes raylib's warnings during another call that may fail (<see cref="Capture"/>):
+/// raylib prints them raw on stdout, a line before ours says the same in the game's words.
 /// Only on Linux and the BSDs, where the display can vanish under us and va_list is a pointer.
 /// </summary>
 internal static unsafe class WindowSystemWatch
@@ -21,7 +23,7 @@ internal static unsafe class WindowSystemWatch
     public static bool Applies => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
     /// <summary>Until <see cref="End"/>: raylib's warnings go to onWarning; a failed start calls onFailure, which must not return.</summary>
-    public static void Begin(Action<string> onWarning, Action<string> onFailure)
+    public static void Begin(Action<string> onWarning, Action<string>? onFailure)
     {
         if (!Applies) return;
         _onWarning = onWarning;
@@ -39,6 +41,27 @@ internal static unsafe class WindowSystemWatch
         _onFailure = null;
     }
 
+    /// <summary>Runs the call; gives what raylib said meanwhile at warning level and above (nothing where its log cannot be read).</summary>
+    public static IReadOnlyList<string> Capture(Action call)
+    {
+        if (!Applies || _onWarning != null)
+        {
+            call();
+            return Array.Empty<string>();
+        }
+        var said = new List<string>();
+        Begin(line => said.Add(line.Trim()), onFailure: null);
+        try
+        {
+            call();
+        }
+        finally
+        {
+            End();
+        }
+        return said;
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
@@ -46,7 +69,7 @@ internal static unsafe class WindowSystemWatch
         {
             var format = Marshal.PtrToStringUTF8((nint)text) ?? "";
             var line = Format(text, args) ?? format;
-            if (level >= (int)TraceLogLevel.Warning) _onWarning?.Invoke($"raylib: {line}");
+            if (level >= (int)TraceLogLevel.Warning) _onWarning?.Invoke(line);
             if (format.StartsWith("GLFW: Error", StringComparison.Ordinal)) _lastError = line;
             if (!format.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return;
             _onFailure?.Invoke($"cannot open a window: the window system did not start ({_lastError ?? line})");
@@ -58,7 +81,7 @@ internal static unsafe class WindowSystemWatch
         }
     }
 
-    internal static string? Format(sbyte* format, sbyte* args)
+    private static string? Format(sbyte* format, sbyte* args)
     {
         const int size = 1024;
         byte* buffer = stackalloc byte[size];
