@@ -71,13 +71,6 @@ public sealed class ProgramOptions
         return Path.Combine(home, ".local", "share", "xiantu");
     }
 
-    /// <summary>Options that take no value.</summary>
-#if PLAYER_BUILD
-    private static readonly string[] Switches = { "--help", "-h", "--version", "--stats" };
-#else
-    private static readonly string[] Switches = { "--help", "-h", "--version", "--stats", "--dev" };
-#endif
-
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         var o = new ProgramOptions();
@@ -100,15 +93,18 @@ public sealed class ProgramOptions
                 return args[++i];
             }
             // A switch takes no value: "--dev=no" must not quietly turn the tool on.
-            if (inlineValue != null && Switches.Contains(arg))
-                throw new OptionsException($"{arg} takes no value (remove \"={inlineValue}\")");
+            bool Switch()
+            {
+                if (inlineValue != null) throw new OptionsException($"{arg} takes no value (remove \"={inlineValue}\")");
+                return true;
+            }
             switch (arg)
             {
-                case "--help": case "-h": o.help = true; break;
-                case "--version": o.version = true; break;
-                case "--stats": o.stats = true; break;
+                case "--help": case "-h": o.help = Switch(); break;
+                case "--version": o.version = Switch(); break;
+                case "--stats": o.stats = Switch(); break;
 #if !PLAYER_BUILD
-                case "--dev": o.dev = true; break;
+                case "--dev": o.dev = Switch(); break;
 #endif
                 case "--scene":
                     var scene = Value();
