@@ -250,9 +250,10 @@ public static class GuideScene
         button.interactable = false;
         rt.gameObject.AddComponent<CanvasGroup>();
         var labels = new TextLabel[4];
+        var lines = WelcomeLines;
         for (int i = 0; i < 3; i++)
         {
-            labels[i] = UIParts.Label("WelcomeText" + (i + 1), rt, new Vector2(0, 260 - i * 170), new Vector2(900, 150), WelcomeLines[i], 52, color: Cream);
+            labels[i] = UIParts.Label("WelcomeText" + (i + 1), rt, new Vector2(0, 260 - i * 170), new Vector2(900, 150), lines[i], 52, color: Cream);
             labels[i].enableWordWrapping = true;
         }
         labels[3] = UIParts.Label("WelcomeText4", rt, new Vector2(0, -520), new Vector2(900, 90), WELCOME_PROMPT, 44, color: Gold);

@@ -212,11 +212,14 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
 
     // ---- queries ----
 
+    /// <summary>No item on it, and not kept for the item of an unknown kind it held.</summary>
+    public bool IsFree(GridItem cell) => cell.stuff == null && !IsKeptForUnknownKind(cell);
+
     public int GetEmptyGridsCount()
     {
         int n = 0;
         foreach (var cell in tilesFlat)
-            if (cell.stuff == null && !IsKeptForUnknownKind(cell)) n++;
+            if (IsFree(cell)) n++;
         return n;
     }
 
@@ -236,7 +239,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         long best = long.MaxValue;
         foreach (var cell in tilesFlat)
         {
-            if (cell.stuff != null || cell.gridPosition == position || IsKeptForUnknownKind(cell)) continue;
+            if (!IsFree(cell) || cell.gridPosition == position) continue;
             long dx = cell.gridPosition.x - position.x, dy = cell.gridPosition.y - position.y;
             long d = dx * dx + dy * dy;
             if (d < best)
@@ -258,7 +261,7 @@ public sealed class GridSystem : SceneSingleton<GridSystem>
         double best = double.MaxValue;
         foreach (var cell in tilesFlat)
         {
-            if (cell.stuff != null || IsKeptForUnknownKind(cell)) continue;
+            if (!IsFree(cell)) continue;
             var c = cell.transform.position;
             double dx = (double)c.X - position.X, dy = (double)c.Y - position.Y, dz = (double)c.Z - position.Z;
             double d = dx * dx + dy * dy + dz * dz;

@@ -101,7 +101,7 @@ public sealed class TaskCosts
     public string TopOfLine(string id)
     {
         for (int i = 0; i < 32 && _kinds.TryGetValue(id, out var k) && !string.IsNullOrEmpty(k.craftingTarget) && k.craftingTarget != id
-            && _kinds.TryGetValue(k.craftingTarget, out var up) && up.HasTag("factory") && _tableOf(up) != null; i++)
+            && _kinds.TryGetValue(k.craftingTarget, out var up) && up.HasTag(FactoryStuff.FACTORY_TAG) && _tableOf(up) != null; i++)
             id = k.craftingTarget;
         return id;
     }
@@ -124,22 +124,22 @@ public sealed class TaskCosts
     {
         taps = 0;
         var kind = _kinds.GetValueOrDefault(id);
-        if (kind != null && kind.HasTag("count") && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
-        if (kind != null && kind.HasTag("clock") && kind.values.Count > 0)
+        if (kind != null && kind.HasTag(FactoryAmount.COUNT_TAG) && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
+        if (kind != null && kind.HasTag(FactoryAmount.CLOCK_TAG) && kind.values.Count > 0)
         {
             foreach (var p in _catalogue.stuffDataList)
-                if (p != null && p.HasTag("factory") && p.values.Count >= 2 && p.values[1] > 0)
+                if (p != null && p.HasTag(FactoryStuff.FACTORY_TAG) && p.values.Count >= 2 && p.values[1] > 0)
                     taps = Math.Max(taps, Math.Min(kind.values[0] / p.values[1], 1.0) * p.values[0]);
             return true;
         }
         // A producer paid out comes full: what it gives back before it first has to recharge is one
         // charge, about the span of the next task. Its later charges are the player's own time, as
         // with any producer, so they are not counted against the task.
-        if (kind != null && kind.HasTag("factory") && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
+        if (kind != null && kind.HasTag(FactoryStuff.FACTORY_TAG) && kind.values.Count > 0) { taps = Math.Max(0, kind.values[0]); return true; }
         if (TryGetCost(id, out taps)) return true;
         // A kind the player's producers do not lead to (a first-tier producer once everything has
         // merged up): worth what it would cost with every producer of the catalogue.
-        _anywhere ??= new TaskCosts(_catalogue, _catalogue.stuffDataList.Where(s => s != null && s.HasTag("factory")).Select(s => s.id), _tableOf, anywhere: true);
+        _anywhere ??= new TaskCosts(_catalogue, _catalogue.stuffDataList.Where(s => s != null && s.HasTag(FactoryStuff.FACTORY_TAG)).Select(s => s.id), _tableOf, anywhere: true);
         return !_isAnywhere && _anywhere.TryGetCost(id, out taps);
     }
 

@@ -40,7 +40,7 @@ public static class TaskGenerator
     /// </summary>
     public static HashSet<string> SparedBy(ConfigLibrarySO catalogue, LevelStepItemData? step)
     {
-        var spared = catalogue.stuffDataList.Where(s => s != null && s.HasTag("exp")).Select(s => s.id).ToHashSet(StringComparer.Ordinal);
+        var spared = catalogue.stuffDataList.Where(s => s != null && s.HasTag(CollectableStuff.EXP_TAG)).Select(s => s.id).ToHashSet(StringComparer.Ordinal);
         if (step != null) spared.UnionWith(step.requiredStuffs.Where(n => n != null && !string.IsNullOrEmpty(n.obj)).Select(n => n.obj));
         return spared;
     }
@@ -66,7 +66,7 @@ public static class TaskGenerator
     public static List<string> ProducersOf(ConfigLibrarySO catalogue, IEnumerable<string> holdings, Func<StuffData, FactoryProductConfigSo?>? tableOf = null)
     {
         tableOf ??= s => s.factoryProductConfigSo;
-        var producers = catalogue.stuffDataList.Where(s => s != null && s.HasTag("factory") && tableOf(s) != null).ToList();
+        var producers = catalogue.stuffDataList.Where(s => s != null && s.HasTag(FactoryStuff.FACTORY_TAG) && tableOf(s) != null).ToList();
         var held = holdings.ToHashSet(StringComparer.Ordinal);
         var mine = producers.Where(p => held.Contains(p.id)).Select(p => p.id).ToList();
         if (mine.Count > 0) return mine;
@@ -204,7 +204,7 @@ public static class TaskGenerator
         var order = candidates.ToList();
         if (order.Count >= 2 && IsBooster(order[0].id) && IsBooster(order[1].id) && draw.Next(2) == 1)
             (order[0], order[1]) = (order[1], order[0]);
-        bool IsBooster(string id) => kinds.TryGetValue(id, out var k) && (k.HasTag("clock") || k.HasTag("count"));
+        bool IsBooster(string id) => kinds.TryGetValue(id, out var k) && FactoryAmount.IsBooster(k);
         // The stone and the ore after them come in a drawn order: the stone first every time left
         // the share to stones alone, and no task paid an ore.
         var goods = Enumerable.Range(0, order.Count).Where(i => !IsBooster(order[i].id)).ToList();
@@ -241,7 +241,7 @@ public static class TaskGenerator
         if (paid.Count == 0)
         {
             // Nothing of the tier fits: the best spirit stone under the bound (the first is always cheap).
-            string? stoneLine = kinds.Values.FirstOrDefault(k => k.HasTag("exp"))?.type;
+            string? stoneLine = kinds.Values.FirstOrDefault(k => k.HasTag(CollectableStuff.EXP_TAG))?.type;
             var stones = kinds.Values.Where(k => k.type == stoneLine).Select(k => (id: k.id, worth: costs.TryGetWorth(k.id, out var w) ? w : double.PositiveInfinity));
             var all = candidates.Concat(stones).Where(c => c.worth > 0 && c.worth <= bound).ToList();
             var best = all.Where(c => c.worth <= left).OrderByDescending(c => c.worth).FirstOrDefault();

@@ -47,9 +47,6 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
     public static readonly Color PowerGainColor = new(0.45f, 0.95f, 0.55f, 1f);
     public static readonly Color PowerLossColor = new(1f, 0.45f, 0.4f, 1f);
 
-    /// <summary>The layer names, by layer index.</summary>
-    public static IReadOnlyList<string> LayerNames => Enumerable.Range(0, LevelStepItemData.LAYERS).Select(ContentTexts.LayerName).ToArray();
-
     public TextLabel? textCombatPower;
     /// <summary>The short rising "+N" / "−N" beside the combat power (a child of it), hidden between changes.</summary>
     public TextLabel? textPowerChange;

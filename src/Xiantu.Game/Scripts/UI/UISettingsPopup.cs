@@ -92,6 +92,12 @@ public class UISettingsPopup : NormalPopup
     private void ShowTexts()
     {
         if (titleText != null) titleText.text = TITLE;
+        ShowOwnTexts();
+    }
+
+    // All but the title, which Initialize takes from the popup's data.
+    private void ShowOwnTexts()
+    {
         ShowFullscreen();
         ShowMergeHint();
         ShowLanguage();
@@ -111,12 +117,8 @@ public class UISettingsPopup : NormalPopup
         base.Initialize(data);
         ShowVolumes();
         soundSwitch?.Refresh();
-        ShowFullscreen();
-        ShowMergeHint();
-        ShowLanguage();
-        if (folderText != null) folderText.text = folder ?? NO_FOLDER_TEXT;
+        ShowOwnTexts();
         if (copyButton != null) copyButton.interactable = folder != null;
-        if (versionText != null) versionText.text = VERSION_TEXT;
     }
 
     // F11 while the popup is open: the switch follows.

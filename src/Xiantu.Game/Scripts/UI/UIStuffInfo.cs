@@ -95,9 +95,9 @@ public sealed class UIStuffInfo : SceneSingleton<UIStuffInfo>
         var wait = stuff?.GetComponent<FactoryAmount>()?.timeLeft;
         SetCountdown(wait);
         SetShown(btnAd, wait != null);
-        SetShown(btnDestroy, stuff == null || CanDestroy(stuff));
         // The bag's contents change while it stays selected (taken out through its panel).
         bool note = stuff != null && HoldsStorage(stuff);
+        SetShown(btnDestroy, stuff == null || (CanDestroy(stuff.stuffId) && !note));
         if (note != _bagNoteShown && _selectedStuffData != null) ShowDescription(_selectedStuffData, note);
     }
 

@@ -151,7 +151,7 @@ public sealed class UITask : Behaviour
     public void ShowTask()
     {
         // Past the authored list the next task is made and kept in the record before it shows.
-        if (ConfigLibraryManager.instance.configLibrarySo is { } catalogue)
+        if (ConfigLibraryManager.instance.configLibrarySo is { } catalogue && !record.TryGetUnFinishedTask(out _))
         {
             ConfigLibraryManager.instance.TryGetLevelStep(record.level, out var step);
             TaskGenerator.TryTopUp(record, catalogue, TaskGenerator.SparedBy(catalogue, step));

@@ -200,16 +200,16 @@ public sealed class FactoryAmount : Behaviour, IStuffEvents, IDropRefusal
     public bool AcceptDrop(Stuff stuff)
     {
         if (data == null || data.amount > 0) return false;
-        var kind = stuff.stuffData;
-        return kind != null && (kind.HasTag(CLOCK_TAG) || kind.HasTag(COUNT_TAG));
+        return IsBooster(stuff.stuffData);
     }
+
+    /// <summary>A clock or a count booster.</summary>
+    public static bool IsBooster(StuffData? kind) => kind != null && (kind.HasTag(CLOCK_TAG) || kind.HasTag(COUNT_TAG));
 
     /// <summary>A booster on a producer that still has energy: the drop is a swap, and the player hears why.</summary>
     public string? RefusalFor(Stuff dropped)
     {
-        var kind = dropped.stuffData;
-        bool booster = kind != null && (kind.HasTag(CLOCK_TAG) || kind.HasTag(COUNT_TAG));
-        return booster && data is { amount: > 0 } ? BOOSTER_REFUSAL : null;
+        return IsBooster(dropped.stuffData) && data is { amount: > 0 } ? BOOSTER_REFUSAL : null;
     }
 
     /// <summary>A clock takes its minutes off the wait (the refill then comes on the next frame once it is due); a count adds its energy.</summary>
