@@ -186,9 +186,7 @@ public sealed class UIPlayerInfo : SceneSingleton<UIPlayerInfo>, IEscapeHandler
         var label = textPowerChange;
         if (label == null) return;
         _powerChange.Kill();
-        // The magnitude as unsigned, so that the smallest long has one too.
-        ulong magnitude = delta < 0 ? (ulong)(-(delta + 1)) + 1 : (ulong)delta;
-        var amount = magnitude.ToString(CultureInfo.InvariantCulture);
+        var amount = LargeNumber.Magnitude(delta).ToString(CultureInfo.InvariantCulture);
         label.text = string.Format(CultureInfo.InvariantCulture, delta > 0 ? POWER_GAIN_FORMAT : POWER_LOSS_FORMAT, amount);
         label.color = delta > 0 ? PowerGainColor : PowerLossColor;
         var rt = label.rectTransform;

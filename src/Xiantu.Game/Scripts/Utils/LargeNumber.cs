@@ -26,11 +26,13 @@ public static class LargeNumber
 
     public static string Format(long value) => Format(value, 9_999);
 
+    /// <summary>The magnitude as unsigned, so that long.MinValue has one too.</summary>
+    public static ulong Magnitude(long value) => value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
+
     /// <summary>As <see cref="Format(long)"/>, but plain up to <paramref name="plainUpTo"/> (combat power shows every gain up to 999,999).</summary>
     public static string Format(long value, long plainUpTo)
     {
-        // The magnitude as unsigned, so that long.MinValue has one too.
-        ulong magnitude = value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
+        ulong magnitude = Magnitude(value);
         string sign = value < 0 ? "-" : "";
         if (plainUpTo > 0 && magnitude <= (ulong)plainUpTo) return sign + magnitude.ToString(CultureInfo.InvariantCulture);
         bool english = Texts.isEnglish;

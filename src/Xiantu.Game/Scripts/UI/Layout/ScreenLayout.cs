@@ -217,9 +217,8 @@ public sealed class ScreenLayout : Behaviour
 
     private static Transform? Resolve(string path)
     {
-        var parts = path.Split('/');
-        var t = SceneObject.Find(parts[0], includeInactive: true)?.transform;
-        for (int i = 1; i < parts.Length && t != null; i++) t = t.Find(parts[i]);
-        return t;
+        int slash = path.IndexOf('/');
+        var root = SceneObject.Find(slash < 0 ? path : path[..slash], includeInactive: true)?.transform;
+        return slash < 0 ? root : root?.Find(path[(slash + 1)..]);
     }
 }
