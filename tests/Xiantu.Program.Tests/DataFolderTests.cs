@@ -54,7 +54,14 @@ public sealed class DataFolderTests : IDisposable
             Assert.Throws<IOException>(() => File.ReadAllBytes(lockFile));
             // The first one held still (it keeps its lock): a save of its own, such as the half-minute
             // stamp of the last run, must not pass for the second one's doing.
-            Signal("STOP", first.Id);
+            // Stopped mid-save, its temp file would stay open under its lock: let it finish first.
+            for (int attempt = 0; ; attempt++)
+            {
+                Signal("STOP", first.Id);
+                if (attempt >= 50 || !Directory.GetFiles(_data, "*.tmp").Any()) break;
+                Signal("CONT", first.Id);
+                Thread.Sleep(20);
+            }
             var before = Directory.GetFiles(_data).Where(f => f != lockFile).ToDictionary(f => f, File.ReadAllBytes);
 
             var secondLines = new List<string>();
